@@ -1,0 +1,83 @@
+using System.Collections.Concurrent;
+
+namespace Engine.Diagnostics;
+
+/// <summary>
+/// The engine's log: info, warning and error lines to the console and to an optional file.
+/// Any thread may log. Tests attach a <see cref="LogCapture"/> to read every line.
+/// </summary>
+public static class Log
+{
+    private static readonly object s_gate = new();
+    private static readonly List<Action<LogEntry>> s_sinks = new();
+    private static StreamWriter? s_file;
+
+    /// <summary>Lines also go to the console when true (the default; tests may turn it off).</summary>
+    public static bool Console { get; set; } = true;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception exception, string? context = null) =>
+        Write(LogLevel.Error, (context is null ? "" : context + ": ") + exception);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, DateTime.Now);
+        Action<LogEntry>[] sinks;
+        lock (s_gate)
+        {
+            sinks = s_sinks.ToArray();
+            if (Console)
+            {
+                var writer = level == LogLevel.Error ? System.Console.Error : System.Console.Out;
+                writer.WriteLine(Format(entry));
+            }
+            s_file?.WriteLine(Format(entry));
+        }
+        foreach (var sink in sinks) sink(entry);
+    }
+
+    public static string Format(LogEntry entry) =>
+        $"{entry.Time:HH:mm:ss.fff} [{entry.Level.ToString().ToUpperInvariant()}] {entry.Message}";
+
+    /// <summary>Appends every further line to the given file (folder created when missing).</summary>
+    public static void OpenFile(string path)
+    {
+        lock (s_gate)
+        {
+            s_file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (s_gate) { s_file?.Dispose(); s_file = null; }
+    }
+
+    internal static void AddSink(Action<LogEntry> sink) { lock (s_gate) s_sinks.Add(sink); }
+    internal static void RemoveSink(Action<LogEntry> sink) { lock (s_gate) s_sinks.Remove(sink); }
+}
+
+/// <summary>Collects every log line written while it is open. Dispose to stop.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly ConcurrentQueue<LogEntry> _entries = new();
+    private readonly Action<LogEntry> _sink;
+
+    public LogCapture()
+    {
+        _sink = e => _entries.Enqueue(e);
+        Log.AddSink(_sink);
+    }
+
+    public IReadOnlyList<LogEntry> Entries => _entries.ToArray();
+    public IEnumerable<string> Messages => _entries.Select(e => e.Message);
+    public IEnumerable<string> At(LogLevel level) => _entries.Where(e => e.Level == level).Select(e => e.Message);
+    public bool Contains(string text) => _entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
+    public void Clear() { while (_entries.TryDequeue(out _)) { } }
+    public void Dispose() => Log.RemoveSink(_sink);
+}

@@ -1,0 +1,68 @@
+using Engine.Objects;
+
+namespace Engine.Graphics;
+
+/// <summary>
+/// CPU pixels (RGBA8, straight alpha, row 0 at the top) plus, when a window exists, a GPU copy
+/// that the draw backend makes lazily on the main thread. <see cref="Version"/> changes whenever
+/// the pixels do, so the backend knows to upload again.
+/// </summary>
+public class Texture : EngineObject
+{
+    private byte[] _pixels;
+
+    public Texture(int width, int height, string name = "Texture") : base(name)
+    {
+        if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width));
+        Width = width;
+        Height = height;
+        _pixels = new byte[checked(width * height * 4)];
+        TextureRegistry.Track(this);
+    }
+
+    public Texture(byte[] rgba, int width, int height, string name = "Texture") : base(name)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        Width = width;
+        Height = height;
+        _pixels = rgba;
+        TextureRegistry.Track(this);
+    }
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Raised by render targets and video output; the draw list treats them alike.</summary>
+    public virtual bool IsRenderTexture => false;
+
+    /// <summary>RGBA8 pixels, row 0 at the top. Call <see cref="MarkChanged"/> after writing into them.</summary>
+    public byte[] Pixels => _pixels;
+
+    /// <summary>Increases on every change of the pixels.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The backend's GPU copy; null until first drawn, and again after the unloading pass freed it.</summary>
+    internal object? GpuHandle { get; set; }
+    internal int GpuVersion { get; set; } = -1;
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>Replaces the pixels (and the size).</summary>
+    public void SetPixels(byte[] rgba, int width, int height)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        _pixels = rgba;
+        Width = width;
+        Height = height;
+        Version++;
+    }
+
+    /// <summary>Frees the texture: its GPU copy goes at the next frame end, and it no longer exists.</summary>
+    public void Release()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        _pixels = Array.Empty<byte>();
+        TextureRegistry.Released(this);
+    }
+}

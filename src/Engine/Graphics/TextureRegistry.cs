@@ -1,0 +1,68 @@
+namespace Engine.Graphics;
+
+/// <summary>
+/// Keeps weak references to every texture so that the unloading pass can free GPU copies of
+/// textures that nothing references any more, and released textures' copies at frame end.
+/// </summary>
+internal static class TextureRegistry
+{
+    private static readonly object s_gate = new();
+    private static readonly List<WeakReference<Texture>> s_all = new();
+    private static readonly List<object> s_pendingGpuFrees = new();
+
+    public static void Track(Texture texture)
+    {
+        lock (s_gate) s_all.Add(new WeakReference<Texture>(texture));
+    }
+
+    public static void Released(Texture texture)
+    {
+        lock (s_gate)
+        {
+            if (texture.GpuHandle is { } handle) s_pendingGpuFrees.Add(handle);
+            texture.GpuHandle = null;
+        }
+    }
+
+    /// <summary>GPU handles whose textures were released; the backend frees them.</summary>
+    public static List<object> TakePendingFrees()
+    {
+        lock (s_gate)
+        {
+            var list = new List<object>(s_pendingGpuFrees);
+            s_pendingGpuFrees.Clear();
+            return list;
+        }
+    }
+
+    /// <summary>
+    /// Frees the GPU copies of textures not in <paramref name="referenced"/>. Textures stay usable:
+    /// a later draw uploads them again. Returns the handles to free.
+    /// </summary>
+    public static List<object> Unload(HashSet<Texture> referenced)
+    {
+        var frees = TakePendingFrees();
+        lock (s_gate)
+        {
+            for (int i = s_all.Count - 1; i >= 0; i--)
+            {
+                if (!s_all[i].TryGetTarget(out var t))
+                {
+                    s_all.RemoveAt(i);
+                    continue;
+                }
+                if (t.IsDestroyed) { s_all.RemoveAt(i); continue; }
+                if (referenced.Contains(t) || t.GpuHandle is null) continue;
+                frees.Add(t.GpuHandle);
+                t.GpuHandle = null;
+                t.GpuVersion = -1;
+            }
+        }
+        return frees;
+    }
+
+    public static int LiveCount
+    {
+        get { lock (s_gate) return s_all.Count(w => w.TryGetTarget(out var t) && !t.IsDestroyed); }
+    }
+}
