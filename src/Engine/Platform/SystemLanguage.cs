@@ -1,0 +1,3 @@
+namespace Engine.Platform;
+
+public enum SystemLanguage { English, ChineseSimplified, ChineseTraditional, Chinese, Other }
