@@ -1,1 +1,3 @@
-var app = Microsoft.AspNetCore.Builder.WebApplication.CreateSlimBuilder(args).Build(); app.Run();
+using LocalBackend;
+
+return await LocalBackendCommand.RunAsync(args);

@@ -1,0 +1,34 @@
+namespace LocalBackend.Diagnostics;
+
+/// <summary>
+/// Every request the back end received, in arrival order. Kept in memory only (it holds the
+/// "Token" header values) and never written out. Thread-safe.
+/// </summary>
+public sealed class RequestLog
+{
+    private readonly object _gate = new();
+    private readonly List<RequestLogEntry> _entries = [];
+
+    /// <summary>A snapshot of the entries so far.</summary>
+    public IReadOnlyList<RequestLogEntry> Entries
+    {
+        get { lock (_gate) return _entries.ToArray(); }
+    }
+
+    /// <summary>The entries whose path is <paramref name="path"/> (without leading slash).</summary>
+    public IReadOnlyList<RequestLogEntry> For(string path)
+    {
+        var key = path.TrimStart('/');
+        lock (_gate) return _entries.Where(e => string.Equals(e.Path, key, StringComparison.OrdinalIgnoreCase)).ToArray();
+    }
+
+    public void Add(RequestLogEntry entry)
+    {
+        lock (_gate) _entries.Add(entry);
+    }
+
+    public void Clear()
+    {
+        lock (_gate) _entries.Clear();
+    }
+}

@@ -1,0 +1,19 @@
+using LocalBackend.Routing;
+
+namespace LocalBackend;
+
+/// <summary>How a <see cref="LocalBackendServer"/> is started.</summary>
+public sealed class LocalBackendOptions
+{
+    /// <summary>Port on 127.0.0.1; 0 lets the system pick a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>Folder whose files are served; null means the repository's sample-data/ folder.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>The access token every "exApi/v2/" route expects in the "Token" header; null makes a random one.</summary>
+    public string? Token { get; init; }
+
+    /// <summary>The JSON routes to answer; defaults to <see cref="BackendRoutes.Default"/>.</summary>
+    public IReadOnlyList<BackendRoute> Routes { get; init; } = BackendRoutes.Default;
+}
