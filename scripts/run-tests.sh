@@ -1,0 +1,59 @@
+#!/usr/bin/env bash
+# Runs every test project tests/*/*.Tests.csproj (built in Release by scripts/setup.sh), writes
+# one TRX file per project to out/test-results/, and ends with the line "N passed, M failed".
+# A project that cannot run, or whose test host crashes, counts as one failure.
+# Exit code 0 only when nothing failed and every project ran.
+set -uo pipefail
+
+cd "$(dirname "${BASH_SOURCE[0]}")/.."
+
+export DOTNET_NOLOGO=1
+export DOTNET_CLI_TELEMETRY_OPTOUT=1
+export DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+results=out/test-results
+mkdir -p "$results"
+
+# counter NAME TRX: the value of attribute NAME of the <Counters .../> element (0 when absent).
+counter() {
+  local value
+  value=$(grep -o '<Counters [^>]*>' "$2" | head -n 1 | sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p")
+  echo "${value:-0}"
+}
+
+shopt -s nullglob
+projects=(tests/*/*.Tests.csproj)
+passed=0
+failed=0
+all_ran=1
+
+for project in "${projects[@]}"; do
+  name=$(basename "$project" .csproj)
+  trx="$results/$name.trx"
+  rm -f "$trx"
+  echo "== $name"
+  dotnet test "$project" -c Release --no-build --nologo --verbosity quiet \
+    --logger "trx;LogFileName=$name.trx" --results-directory "$results" </dev/null
+  status=$?
+
+  if [[ ! -f "$trx" ]] || ! grep -q '<Counters ' "$trx"; then
+    echo "   $name did not run (exit code $status)"
+    failed=$((failed + 1))
+    all_ran=0
+    continue
+  fi
+
+  p=$(counter passed "$trx")
+  f=$(( $(counter failed "$trx") + $(counter error "$trx") + $(counter timeout "$trx") + $(counter aborted "$trx") ))
+  if ((status != 0 && f == 0)); then
+    echo "   $name: the test host stopped abnormally (exit code $status)"
+    f=1
+    all_ran=0
+  fi
+  echo "   $name: passed $p, failed $f"
+  passed=$((passed + p))
+  failed=$((failed + f))
+done
+
+echo "$passed passed, $failed failed"
+((failed == 0 && all_ran == 1))
