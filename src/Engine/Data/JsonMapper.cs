@@ -1,0 +1,92 @@
+using System.Globalization;
+using Engine.Diagnostics;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Engine.Data;
+
+/// <summary>
+/// The engine's JSON mapper for plain records, built on Newtonsoft.Json's reader and writer.
+/// <para>Contract: a record's members are its public instance fields (base-class fields first,
+/// then declaration order; [NonSerialized] fields left out). Properties are ignored, except that
+/// a type with no public instance field at all (a positional record, an anonymous type, a class
+/// of properties) maps its public properties instead; a type without a parameterless constructor
+/// is created through its widest public constructor, whose parameters take the keys of the same
+/// names. Read-only fields and properties are written but never set.</para>
+/// <para>Reading: keys equal member names exactly (case-sensitive); unknown keys are ignored;
+/// missing keys keep the record's initial values (a missing text stays null). Lenient where a
+/// mobile back end is loose: a number or bool where text is expected becomes its invariant text;
+/// a number text becomes a number; a fractional number for an integer is truncated toward zero;
+/// a single value where an array or list is expected becomes a one-element sequence; a null for a
+/// value type keeps the default; an empty text for a number keeps the default; any other value
+/// that cannot be converted keeps the member's default, and one warning per document names the
+/// first such place (its path, never its value). Untyped (object) members take texts, long,
+/// double, bool, null, Dictionary&lt;string, object?&gt; and List&lt;object?&gt;.</para>
+/// <para>Errors: a text that is not JSON, or a root that cannot become the requested type (a
+/// record from an array, say), throws <see cref="JsonMapperException"/>; a JSON null root gives
+/// the type's default.</para>
+/// <para>Writing: members in declaration order, no indentation unless asked; numbers in the
+/// invariant culture with the shortest round-trip text ("37", "37.5"); enumerations as numbers;
+/// dates in the round-trip format; a record that refers back to itself throws.</para>
+/// </summary>
+public static class JsonMapper
+{
+    public static T FromJson<T>(string json) => (T)FromJson(json, typeof(T))!;
+
+    public static object? FromJson(string json, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(type);
+        var token = Parse(json);
+        if (token.Type == JTokenType.Null) return JsonValueReader.DefaultOf(type);
+
+        var reader = new JsonValueReader();
+        if (!reader.TryRead(token, type, out var value))
+            throw new JsonMapperException($"JsonMapper: the document cannot be read as {type.Name}: {reader.FirstProblem ?? "no value"}");
+        if (reader.ProblemCount > 0)
+            Log.Warning($"JsonMapper: {reader.ProblemCount} value(s) of a {type.Name} document kept their defaults; first {reader.FirstProblem}");
+        return value;
+    }
+
+    public static string ToJson(object? value, bool indented = false)
+    {
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text)
+        {
+            Formatting = indented ? Formatting.Indented : Formatting.None,
+            Culture = CultureInfo.InvariantCulture,
+        })
+        {
+            new JsonValueWriter(writer).Write(value);
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Parses one JSON value (dates kept as texts, numbers as long, BigInteger or double);
+    /// anything but comments after it is an error.</summary>
+    public static JToken Parse(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(json))
+            {
+                DateParseHandling = DateParseHandling.None,
+                FloatParseHandling = FloatParseHandling.Double,
+                Culture = CultureInfo.InvariantCulture,
+                MaxDepth = 128,
+            };
+            var token = JToken.ReadFrom(reader);
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonToken.Comment)
+                    throw new JsonReaderException($"Additional text after the JSON value, line {reader.LineNumber}, position {reader.LinePosition}.");
+            }
+            return token;
+        }
+        catch (JsonReaderException e)
+        {
+            throw new JsonMapperException("JsonMapper: the text is not valid JSON: " + e.Message, e);
+        }
+    }
+}
