@@ -1,4 +1,5 @@
 using System.Net;
+using LocalBackend.Diagnostics;
 
 namespace LocalBackend.Tests;
 
@@ -68,5 +69,15 @@ public sealed class RequestLogTests : IClassFixture<BackendFixture>
         _backend.Server.RequestLog.Clear();
 
         Assert.Empty(_backend.Server.RequestLog.Entries);
+    }
+
+    [Fact]
+    public void TheLogKeepsOnlyTheNewestEntriesUpToItsCapacity()
+    {
+        var log = new RequestLog(capacity: 2);
+        foreach (var path in new[] { "a", "b", "c" })
+            log.Add(new RequestLogEntry("GET", path, "", [], [], [], DateTimeOffset.UtcNow));
+
+        Assert.Equal(["b", "c"], log.Entries.Select(e => e.Path));
     }
 }

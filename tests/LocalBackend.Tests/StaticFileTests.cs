@@ -45,6 +45,7 @@ public sealed class StaticFileTests : IClassFixture<BackendFixture>
             await File.WriteAllBytesAsync(Path.Combine(root.FullName, name), [1, 2, 3]);
             await using var server = await LocalBackendServer.StartAsync(new LocalBackendOptions { ContentRoot = root.FullName });
             using var client = new HttpClient { BaseAddress = server.BaseAddress };
+            Assert.Matches("^[0-9a-f]{32}$", server.AccessToken);
 
             using var response = await client.GetAsync(name);
 

@@ -22,9 +22,10 @@ public sealed class LocalBackendServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
 
-    private LocalBackendServer(WebApplication app, string contentRoot, RequestLog log, FailureSwitches failures)
+    private LocalBackendServer(WebApplication app, string token, string contentRoot, RequestLog log, FailureSwitches failures)
     {
         _app = app;
+        AccessToken = token;
         ContentRoot = contentRoot;
         RequestLog = log;
         Failures = failures;
@@ -32,6 +33,9 @@ public sealed class LocalBackendServer : IAsyncDisposable
 
     /// <summary>The address to send requests to, e.g. "http://127.0.0.1:5123/" (always with trailing slash).</summary>
     public Uri BaseAddress { get; private set; } = null!;
+
+    /// <summary>The token the "exApi/v2/" routes expect (the one given in the options, or the random one made).</summary>
+    public string AccessToken { get; }
 
     public string ContentRoot { get; }
 
@@ -48,7 +52,8 @@ public sealed class LocalBackendServer : IAsyncDisposable
         var contentRoot = Path.GetFullPath(options.ContentRoot ?? RepositoryPaths.DefaultContentRoot());
         if (!Directory.Exists(contentRoot))
             throw new DirectoryNotFoundException($"The content folder {contentRoot} does not exist.");
-        var gate = new TokenGate(string.IsNullOrEmpty(options.Token) ? DevToken.NewToken() : options.Token);
+        var token = string.IsNullOrEmpty(options.Token) ? DevToken.NewToken() : options.Token;
+        var gate = new TokenGate(token);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -69,7 +74,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
         app.UseRouting();
         RouteEndpoints.Map(app, options.Routes, contentRoot);
 
-        var server = new LocalBackendServer(app, contentRoot, log, failures);
+        var server = new LocalBackendServer(app, token, contentRoot, log, failures);
         try
         {
             await app.StartAsync(cancellationToken);

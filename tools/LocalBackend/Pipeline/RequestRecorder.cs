@@ -27,7 +27,7 @@ internal static class RequestRecorder
                 context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
                 return;
             }
-            request.EnableBuffering(MaxFormBytes);
+            request.EnableBuffering(MaxFormBytes, MaxFormBytes);
             using var reader = new StreamReader(request.Body, Encoding.UTF8, detectEncodingFromByteOrderMarks: false, leaveOpen: true);
             form = UrlEncodedPairs.Parse(await reader.ReadToEndAsync(context.RequestAborted));
             request.Body.Position = 0;
