@@ -48,6 +48,13 @@ public sealed class Routine
         if (!IsRunning) return;
         IsStopped = true;
         Owner?.RoutineEnded(this);
+        // Disposing runs the routine's finally blocks, so its clean-up happens when it is stopped.
+        while (_stack.Count > 0)
+        {
+            var top = _stack.Pop();
+            try { (top as IDisposable)?.Dispose(); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, "Exception while stopping a routine"); }
+        }
         RoutineScheduler.Current.Remove(this);
     }
 }

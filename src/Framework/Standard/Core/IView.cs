@@ -1,0 +1,6 @@
+namespace Mirelock;
+
+public interface IView
+{
+    void SetActive(bool active);
+}
