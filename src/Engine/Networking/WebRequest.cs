@@ -1,0 +1,330 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using Engine.Diagnostics;
+using Engine.Frame;
+
+namespace Engine.Networking;
+
+/// <summary>
+/// An HTTP request of the engine. Make one with <see cref="Get"/> or a <c>Post</c> overload, set
+/// headers and <see cref="Timeout"/>, then <see cref="Send"/>: the transfer runs off the main
+/// thread and the returned operation completes on the main thread at a frame boundary, after
+/// <see cref="ResponseCode"/>, <see cref="Bytes"/>, <see cref="Error"/> and the rest are set.
+/// Only http and https addresses are requested. Redirects are followed only within the same
+/// scheme, host and port (at most <see cref="MaxRedirects"/>); a redirect elsewhere is not
+/// followed, so no header ever goes to another host. Nothing is logged per request: header
+/// values and addresses may carry secrets, so callers log what they can.
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    public const int MaxRedirects = 5;
+
+    private static readonly HashSet<string> s_transportHeaders = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "Host", "Content-Length", "Transfer-Encoding", "Connection", "Expect", "Upgrade", "Keep-Alive", "TE", "Trailer",
+    };
+
+    private readonly List<KeyValuePair<string, string>> _headers = new();
+    private readonly Func<HttpContent?> _body;
+    private WebRequestOperation? _operation;
+    private CancellationTokenSource? _abort;
+    private volatile bool _aborted;
+    private bool _disposed;
+    private int _timeout;
+
+    private WebRequest(string url, HttpMethod method, Func<HttpContent?> body)
+    {
+        Url = url ?? "";
+        Method = method.Method;
+        _body = body;
+    }
+
+    public static WebRequest Get(string url) => new(url, HttpMethod.Get, static () => null);
+
+    /// <summary>A POST of a form: url-encoded, or multipart when the form has binary parts.</summary>
+    public static WebRequest Post(string url, WebForm form)
+    {
+        ArgumentNullException.ThrowIfNull(form);
+        return new WebRequest(url, HttpMethod.Post, form.CreateContent);
+    }
+
+    /// <summary>A POST of a raw body sent with the given Content-Type.</summary>
+    public static WebRequest Post(string url, byte[] body, string contentType)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var copy = body.ToArray();
+        return new WebRequest(url, HttpMethod.Post, () =>
+        {
+            var content = new ByteArrayContent(copy);
+            if (!string.IsNullOrEmpty(contentType)) content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+            return content;
+        });
+    }
+
+    /// <summary>A POST of a text body, sent as UTF-8 with the given Content-Type.</summary>
+    public static WebRequest Post(string url, string body, string contentType) =>
+        Post(url, Encoding.UTF8.GetBytes(body ?? ""), contentType);
+
+    public string Url { get; }
+    public string Method { get; }
+
+    /// <summary>Seconds before the request gives up; 0 (the default) waits as long as it takes. Read at <see cref="Send"/>.</summary>
+    public int Timeout
+    {
+        get => _timeout;
+        set => _timeout = Math.Max(0, value);
+    }
+
+    /// <summary>Status code of the last response; 0 until one arrives and after a transport failure.</summary>
+    public long ResponseCode { get; private set; }
+
+    /// <summary>The response body; empty until done and after a transport failure.</summary>
+    public byte[] Bytes { get; private set; } = Array.Empty<byte>();
+
+    /// <summary>The body decoded as UTF-8. A byte order mark is kept (U+FEFF first): callers strip it.</summary>
+    public string Text => Encoding.UTF8.GetString(Bytes);
+
+    /// <summary>Null on success; set on transport failure and on status 400 and above (e.g. "HTTP/1.1 404 Not Found").</summary>
+    public string? Error { get; private set; }
+
+    public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
+
+    /// <summary>Response headers (case-insensitive names; repeated values joined with ", ").</summary>
+    public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } =
+        new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Share of the body received, 0..1 (1 when done).</summary>
+    public float DownloadProgress => _operation?.Progress ?? 0f;
+
+    public bool IsDone => _operation?.IsDone ?? false;
+
+    public string? GetResponseHeader(string name) => ResponseHeaders.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>Sets a request header; a later set of the same name (any case) replaces it. Content-Type is allowed on any method.</summary>
+    public void SetRequestHeader(string name, string value)
+    {
+        if (string.IsNullOrEmpty(name) || !IsToken(name)) throw new ArgumentException("Not a valid header name.", nameof(name));
+        if (s_transportHeaders.Contains(name)) throw new ArgumentException($"The {name} header is set by the transport.", nameof(name));
+        value ??= "";
+        if (value.AsSpan().IndexOfAny('\r', '\n', '\0') >= 0) throw new ArgumentException("A header value cannot hold line breaks.", nameof(value));
+        if (_operation is not null) throw new InvalidOperationException("Headers cannot change after the request was sent.");
+        int i = _headers.FindIndex(h => string.Equals(h.Key, name, StringComparison.OrdinalIgnoreCase));
+        var entry = new KeyValuePair<string, string>(name, value);
+        if (i >= 0) _headers[i] = entry;
+        else _headers.Add(entry);
+    }
+
+    public string? GetRequestHeader(string name) =>
+        _headers.FirstOrDefault(h => string.Equals(h.Key, name, StringComparison.OrdinalIgnoreCase)).Value;
+
+    /// <summary>Starts the transfer. The operation never completes inside this call. A request is sent once.</summary>
+    public WebRequestOperation Send()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_operation is not null) throw new InvalidOperationException("A web request can be sent only once.");
+        var op = _operation = new WebRequestOperation(this);
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri))
+        {
+            Log.Warning("Web request refused: the address is not an absolute URL.");
+            Deliver(Outcome.Failure("Malformed URL"));
+            return op;
+        }
+        if (!IsHttp(uri))
+        {
+            Log.Warning($"Web request refused: only http and https addresses are requested, not \"{uri.Scheme}\".");
+            Deliver(Outcome.Failure("Unsupported protocol"));
+            return op;
+        }
+        _abort = new CancellationTokenSource();
+        var abort = _abort.Token;
+        int timeout = _timeout;
+        _ = Task.Run(async () =>
+        {
+            Outcome outcome;
+            try { outcome = await TransferAsync(uri, timeout, abort).ConfigureAwait(false); }
+            catch (Exception e) { outcome = Outcome.Failure("Request failed: " + e.GetType().Name); }
+            Deliver(outcome);
+        });
+        return op;
+    }
+
+    /// <summary>Stops a request in flight; it completes with "Request aborted".</summary>
+    public void Abort()
+    {
+        if (_operation is null || _operation.IsDone) return;
+        _aborted = true;
+        try { _abort?.Cancel(); }
+        catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>Aborts a request in flight. The response fields stay readable.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Abort();
+    }
+
+    private void Deliver(Outcome outcome) => MainThread.Post(() =>
+    {
+        ResponseCode = outcome.Code;
+        Bytes = outcome.Body;
+        ResponseHeaders = outcome.Headers;
+        Error = outcome.Error;
+        Result = outcome.Result;
+        _abort?.Dispose();
+        _operation!.Finish();
+    });
+
+    private async Task<Outcome> TransferAsync(Uri start, int timeoutSeconds, CancellationToken abort)
+    {
+        using var timeout = new CancellationTokenSource();
+        if (timeoutSeconds > 0) timeout.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(abort, timeout.Token);
+        var token = linked.Token;
+        var method = new HttpMethod(Method);
+        bool withBody = true;
+        var current = start;
+        long code = 0;
+        try
+        {
+            for (int hop = 0; ; hop++)
+            {
+                using var message = BuildMessage(method, current, withBody);
+                using var response = await WebRequestTransport.Client
+                    .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                code = (int)response.StatusCode;
+                var location = IsRedirect(code) ? response.Headers.Location : null;
+                if (location is null) return await ReadResponseAsync(response, token).ConfigureAwait(false);
+
+                var next = location.IsAbsoluteUri ? location : new Uri(current, location);
+                if (!SameOrigin(current, next))
+                {
+                    var body = await ReadResponseAsync(response, token).ConfigureAwait(false);
+                    return body with { Error = StatusLine(response) + " (redirect to another host not followed)", Result = WebRequestResult.ProtocolError };
+                }
+                if (hop >= MaxRedirects)
+                {
+                    var body = await ReadResponseAsync(response, token).ConfigureAwait(false);
+                    return body with { Error = "Redirect limit exceeded", Result = WebRequestResult.ConnectionError };
+                }
+                if (code == 303 || (code is 301 or 302 && method == HttpMethod.Post))
+                {
+                    method = HttpMethod.Get;
+                    withBody = false;
+                }
+                current = next;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            if (_aborted) return Outcome.Failure("Request aborted");
+            if (timeout.IsCancellationRequested) return Outcome.Failure("Request timeout");
+            return Outcome.Failure("Request aborted");
+        }
+        catch (HttpRequestException e)
+        {
+            return Outcome.Failure(e.HttpRequestError switch
+            {
+                HttpRequestError.NameResolutionError => "Cannot resolve destination host",
+                HttpRequestError.SecureConnectionError => "Unable to complete SSL connection",
+                HttpRequestError.ResponseEnded or HttpRequestError.InvalidResponse => "Failed to receive data",
+                _ => "Cannot connect to destination host",
+            });
+        }
+        catch (InvalidDataException)
+        {
+            return Outcome.Failure("Failed to decode the response", WebRequestResult.DataProcessingError) with { Code = code };
+        }
+        catch (IOException)
+        {
+            return Outcome.Failure("Failed to receive data");
+        }
+    }
+
+    private HttpRequestMessage BuildMessage(HttpMethod method, Uri uri, bool withBody)
+    {
+        var message = new HttpRequestMessage(method, uri);
+        if (withBody) message.Content = _body();
+        // A body dropped by a redirect (POST turned GET) takes its content headers with it.
+        bool contentHeaders = withBody || string.Equals(Method, "GET", StringComparison.OrdinalIgnoreCase);
+        foreach (var (name, value) in _headers)
+        {
+            if (message.Headers.TryAddWithoutValidation(name, value)) continue;
+            if (!contentHeaders) continue;
+            // Content-Type and the other content headers live on the content; a GET gets an empty one.
+            message.Content ??= new ByteArrayContent(Array.Empty<byte>());
+            message.Content.Headers.Remove(name);
+            message.Content.Headers.TryAddWithoutValidation(name, value);
+        }
+        return message;
+    }
+
+    private async Task<Outcome> ReadResponseAsync(HttpResponseMessage response, CancellationToken token)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in response.Headers) headers[name] = string.Join(", ", values);
+        foreach (var (name, values) in response.Content.Headers) headers[name] = string.Join(", ", values);
+
+        long? length = response.Content.Headers.ContentLength;
+        var buffer = new MemoryStream(length is > 0 and < int.MaxValue ? (int)length.Value : 0);
+        await using (var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false))
+        {
+            var chunk = new byte[81920];
+            int read;
+            while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+            {
+                buffer.Write(chunk, 0, read);
+                if (length is > 0) _operation!.ReportProgress((float)buffer.Length / length.Value);
+            }
+        }
+        int code = (int)response.StatusCode;
+        bool failed = code >= 400;
+        return new Outcome(code, buffer.ToArray(), headers,
+            failed ? StatusLine(response) : null,
+            failed ? WebRequestResult.ProtocolError : WebRequestResult.Success);
+    }
+
+    private static string StatusLine(HttpResponseMessage response)
+    {
+        int code = (int)response.StatusCode;
+        var reason = string.IsNullOrWhiteSpace(response.ReasonPhrase) ? SplitWords(response.StatusCode.ToString()) : response.ReasonPhrase;
+        return $"HTTP/1.1 {code} {reason}";
+    }
+
+    private static string SplitWords(string name)
+    {
+        var sb = new StringBuilder();
+        foreach (char c in name)
+        {
+            if (char.IsUpper(c) && sb.Length > 0) sb.Append(' ');
+            sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    private static bool IsHttp(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
+    private static bool IsRedirect(long code) => code is 301 or 302 or 303 or 307 or 308;
+
+    /// <summary>Same scheme, host and port: the only redirects that are followed.</summary>
+    internal static bool SameOrigin(Uri a, Uri b) =>
+        IsHttp(b)
+        && string.Equals(a.Scheme, b.Scheme, StringComparison.OrdinalIgnoreCase)
+        && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase)
+        && a.Port == b.Port;
+
+    private static bool IsToken(string name)
+    {
+        foreach (char c in name)
+            if (c <= ' ' || c >= 127 || "()<>@,;:\\\"/[]?={}".Contains(c)) return false;
+        return true;
+    }
+
+    private sealed record Outcome(long Code, byte[] Body, IReadOnlyDictionary<string, string> Headers, string? Error, WebRequestResult Result)
+    {
+        public static Outcome Failure(string error, WebRequestResult result = WebRequestResult.ConnectionError) =>
+            new(0, Array.Empty<byte>(), new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase), error, result);
+    }
+}
