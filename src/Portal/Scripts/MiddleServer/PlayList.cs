@@ -1,0 +1,65 @@
+namespace Mirelock.Vessa.MiddleServer;
+
+/// <summary>A playlist of the back end; the home page shows one row per playlist.</summary>
+public class PlayList
+{
+    public string? playlistContent;
+    public string? filters;
+    public string? totalResults;
+    public int playlistType;
+    public int plays;
+    public int views;
+    public int duration;
+    public string? executeUrl;
+    public string? id;
+    public string? name;
+    public string? multiLingual_name;
+    public string? description;
+    public string? multiLingual_description;
+    public int partnerId;
+    public string? userId;
+    public string? creatorId;
+    public string? tags;
+    public string? multiLingual_tags;
+    public string? adminTags;
+    public string? categories;
+    public string? categoriesIds;
+    public string? status;
+    public int moderationStatus;
+    public int moderationCount;
+    public string? type;
+    public int createdAt;
+    public int updatedAt;
+    public int rank;
+    public int totalRank;
+    public int votes;
+    public string? groupId;
+    public string? partnerData;
+    public string? downloadUrl;
+    public string? searchText;
+    public string? licenseType;
+    public int version;
+    public string? thumbnailUrl;
+    public int accessControlId;
+    public string? startDate;
+    public string? endDate;
+    public string? referenceId;
+    public string? replacingEntryId;
+    public string? replacedEntryId;
+    public string? replacementStatus;
+    public string? partnerSortValue;
+    public string? conversionProfileId;
+    public string? redirectEntryId;
+    public string? rootEntryId;
+    public string? parentEntryId;
+    public string? operationAttributes;
+    public string? entitledUsersEdit;
+    public string? entitledUsersPublish;
+    public string? entitledUsersView;
+    public string? capabilities;
+    public string? templateEntryId;
+    public string? displayInSearch;
+    public string? application;
+    public string? applicationVersion;
+    public bool blockAutoTranscript;
+}

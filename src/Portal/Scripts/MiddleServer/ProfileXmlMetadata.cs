@@ -1,0 +1,6 @@
+namespace Mirelock.Vessa.MiddleServer;
+
+public class ProfileXmlMetadata
+{
+    public ProfileXmlMetadataDetail[]? Detail;
+}

@@ -1,0 +1,7 @@
+namespace Mirelock.Vessa.MiddleServer;
+
+public enum RequestMethod
+{
+    GET = 0,
+    POST = 1,
+}
