@@ -46,6 +46,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
         });
+        UI.UiSystem.Install(loop);
         configure?.Invoke(loop);
         var host = new HeadlessHost(loop, input, backend);
         if (start) loop.Start();

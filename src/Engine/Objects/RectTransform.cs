@@ -75,6 +75,24 @@ public sealed class RectTransform : Component
         set { AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference(); _z = value.Z; }
     }
 
+    /// <summary>
+    /// Own rectangle and local matrix for a given parent rectangle: the UI walk hands each
+    /// parent's rectangle down instead of recomputing the chain of ancestors for every node.
+    /// </summary>
+    internal void ResolveIn(in Rect parentRect, out Rect rect, out Matrix3x2 local)
+    {
+        var p = parentRect;
+        var size = new Vector2((_anchorMax.X - _anchorMin.X) * p.Width + _sizeDelta.X,
+                               (_anchorMax.Y - _anchorMin.Y) * p.Height + _sizeDelta.Y);
+        rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        var aMin = new Vector2(p.X + _anchorMin.X * p.Width, p.Y + _anchorMin.Y * p.Height);
+        var aMax = new Vector2(p.X + _anchorMax.X * p.Width, p.Y + _anchorMax.Y * p.Height);
+        var position = aMin + (aMax - aMin) * _pivot + _anchoredPosition;
+        local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+              * Matrix3x2.CreateRotation(_localEulerAngles.Z * MathF.PI / 180f)
+              * Matrix3x2.CreateTranslation(position.X, position.Y);
+    }
+
     public Matrix3x2 LocalMatrix
     {
         get

@@ -1,0 +1,7 @@
+namespace Engine.UI.Events;
+
+/// <summary>The pointer was released after a drag.</summary>
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}
