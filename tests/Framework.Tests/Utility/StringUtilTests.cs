@@ -83,4 +83,14 @@ public class StringUtilTests
     [InlineData("entry list", new[] { "List" }, false)]
     public void Contains_is_true_when_any_element_occurs(string source, string[] arr, bool expected) =>
         Assert.Equal(expected, StringUtil.Contains(source, arr));
+
+    [Fact]
+    public void A_missing_text_stays_missing()
+    {
+        Assert.Null(StringUtil.RemoveHtmlTags(null));
+        Assert.Null(StringUtil.RemoveHtmlEntity(null));
+        Assert.Null(StringUtil.ConvertHyperLink(null, new Registry()));
+        Assert.Null(StringUtil.ToFirstUpper(null));
+        Assert.False(StringUtil.Contains(null, new[] { "a" }));
+    }
 }

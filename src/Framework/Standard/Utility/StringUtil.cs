@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Mirelock;
 
@@ -56,9 +57,10 @@ public static class StringUtil
     /// For each known tag in order: its bare opening tag ("&lt;p&gt;") becomes the replacement, then its
     /// closing tag becomes empty. Tags with attributes, "&lt;br/&gt;", upper case and other tags stay.
     /// </summary>
-    public static string RemoveHtmlTags(string source)
+    [return: NotNullIfNotNull(nameof(source))]
+    public static string? RemoveHtmlTags(string? source)
     {
-        if (source is null) return null!;
+        if (source is null) return null;
         foreach (var (name, replacement) in htmlTags)
         {
             source = source.Replace("<" + name + ">", replacement, StringComparison.Ordinal)
@@ -69,9 +71,10 @@ public static class StringUtil
 
     /// <summary>Decodes the named references in order, then the numeric ones, each key over the
     /// whole text before the next ("&amp;amp;lt;" gives "&amp;lt;", "&amp;amp;#60;" gives "&lt;").</summary>
-    public static string RemoveHtmlEntity(string source)
+    [return: NotNullIfNotNull(nameof(source))]
+    public static string? RemoveHtmlEntity(string? source)
     {
-        if (source is null) return null!;
+        if (source is null) return null;
         foreach (var (key, value) in htmlEntityName) source = source.Replace(key, value, StringComparison.Ordinal);
         foreach (var (key, value) in htmlEntityNumber) source = source.Replace(key, value, StringComparison.Ordinal);
         return source;
@@ -87,9 +90,10 @@ public static class StringUtil
     /// or whose href value has no closing quote, stops the conversion: it and the rest of the
     /// text stay as they are.
     /// </summary>
-    public static string ConvertHyperLink(string source, IClickUrlRegistry opener)
+    [return: NotNullIfNotNull(nameof(source))]
+    public static string? ConvertHyperLink(string? source, IClickUrlRegistry opener)
     {
-        if (source is null) return null!;
+        if (source is null) return null;
         ArgumentNullException.ThrowIfNull(opener);
         var output = new StringBuilder(source.Length + 64);
         int pos = 0;
@@ -131,14 +135,15 @@ public static class StringUtil
     }
 
     /// <summary>The first character upper-cased (invariant), the rest unchanged; "" gives "".</summary>
-    public static string ToFirstUpper(string source)
+    [return: NotNullIfNotNull(nameof(source))]
+    public static string? ToFirstUpper(string? source)
     {
         if (string.IsNullOrEmpty(source)) return source;
         return char.ToUpperInvariant(source[0]) + source.Substring(1);
     }
 
     /// <summary>True when any element of <paramref name="arr"/> occurs in the text (tried in order).</summary>
-    public static bool Contains(string source, string[] arr)
+    public static bool Contains(string? source, string[]? arr)
     {
         if (source is null || arr is null) return false;
         foreach (var item in arr)
