@@ -29,6 +29,16 @@ public sealed class WebForm
     public IEnumerable<KeyValuePair<string, string>> Fields =>
         _parts.Where(p => p.Data is null).Select(p => new KeyValuePair<string, string>(p.Name, p.Value!));
 
+    /// <summary>The byte length of the body as it is sent (url-encoded or multipart).</summary>
+    public long EncodedLength
+    {
+        get
+        {
+            using var content = CreateContent();
+            return content.Headers.ContentLength ?? 0;
+        }
+    }
+
     public void AddField(string name, string value)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
