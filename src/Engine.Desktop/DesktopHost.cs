@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Engine.Diagnostics;
+using Engine.Frame;
+using Engine.Platform;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs the frame loop in a raylib window: a resizable portrait window, 60 frames a second, the
+/// real frame time, the mouse and keyboard as input and the GPU for drawing. Focus, minimise,
+/// resize and close of the window become the loop's notices, screen size and quit sequence; an
+/// orientation change reshapes the window. Every raylib call happens on the thread that calls
+/// <see cref="Run"/>. Without a reachable X display it refuses before touching raylib.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string NoDisplayMessage = "No display: set DISPLAY, or run under xvfb-run, or use --headless";
+
+    private readonly DesktopHostOptions _options;
+
+    public DesktopHost(DesktopHostOptions options)
+    {
+        if (options.FrameLimit is < 1) throw new ArgumentOutOfRangeException(nameof(options), "The frame limit must be at least 1.");
+        if (options.ScreenshotPath is not null && options.FrameLimit is null) throw new ArgumentException("A screenshot needs a frame limit.", nameof(options));
+        _options = options;
+    }
+
+    /// <summary>Null when a window can be opened, else the message that says why not and what to do.</summary>
+    public static string? FindDisplayProblem() => DisplayCheck.FindProblem();
+
+    /// <summary>
+    /// Opens the window and runs frames until the window is closed, the app quits or the frame
+    /// limit is reached (then the screenshot is written). Returns the exit code: 0, or 1 when the
+    /// screenshot could not be written. Throws <see cref="NoDisplayException"/> when there is no display.
+    /// </summary>
+    public int Run()
+    {
+        if (FindDisplayProblem() is { } problem) throw new NoDisplayException(problem);
+
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException(NoDisplayMessage + " (the window could not be opened)");
+
+        RaylibDrawBackend? backend = null;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the app
+            Raylib.SetTargetFPS(_options.TargetFps);
+            backend = new RaylibDrawBackend();
+            return RunLoop(backend);
+        }
+        finally
+        {
+            backend?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunLoop(RaylibDrawBackend backend)
+    {
+        var loop = new EngineLoop(new EngineOptions
+        {
+            BuildList = _options.BuildList,
+            Preferences = _options.Preferences,
+            Backend = backend,
+            Input = new RaylibInput(),
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+        });
+        ScreenOrientation? pendingOrientation = null;
+        Screen.OrientationChanged += o => pendingOrientation = o;
+        _options.Configure?.Invoke(loop);
+        loop.Start();
+
+        var notices = new WindowNotices(loop);
+        var clock = Stopwatch.StartNew();
+        double previous = 0;
+        int frames = 0, exitCode = 0;
+        while (!loop.HasQuit)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                loop.Quit();
+                break;
+            }
+            notices.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            if (pendingOrientation is { } orientation)
+            {
+                pendingOrientation = null;
+                var (w, h) = WindowShape.For(orientation, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Raylib.SetWindowSize(w, h);
+                Screen.SetSize(w, h);
+            }
+            else if (Raylib.IsWindowResized())
+            {
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
+            double now = clock.Elapsed.TotalSeconds;
+            double delta = frames == 0 ? 1.0 / _options.TargetFps : now - previous;
+            previous = now;
+
+            Raylib.BeginDrawing();
+            loop.RunFrame(delta);
+            frames++;
+            bool lastFrame = _options.FrameLimit is { } limit && frames >= limit;
+            if (lastFrame && _options.ScreenshotPath is { } path) exitCode = WriteScreenshot(path);
+            Raylib.EndDrawing();
+
+            if (lastFrame)
+            {
+                loop.Quit();
+                break;
+            }
+        }
+        return exitCode;
+    }
+
+    /// <summary>Writes the frame being drawn (before the buffers swap) to the exact path.</summary>
+    private static int WriteScreenshot(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the screenshot to {path}: {e.Message}");
+            return 1;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                Log.Error($"Could not write the screenshot to {full}");
+                return 1;
+            }
+            Log.Info($"Screenshot written to {full} ({image.Width}x{image.Height})");
+            return 0;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

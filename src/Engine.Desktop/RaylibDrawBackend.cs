@@ -1,0 +1,151 @@
+using Engine.Diagnostics;
+using Engine.Drawing;
+using Engine.Mathematics;
+using Raylib_cs;
+using EngineTexture = Engine.Graphics.Texture;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws the frame's draw list with raylib's immediate-mode quads. Textures are uploaded when first
+/// drawn and again when their version changes (in place when the size is the same); solid quads use
+/// a 1x1 white texture. Blending is straight alpha. The scissor changes only when the clip does.
+/// Window thread only, between the host's BeginDrawing and EndDrawing.
+/// </summary>
+internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
+{
+    private readonly HashSet<GpuTexture> _live = new(ReferenceEqualityComparer.Instance);
+    private readonly List<uint> _frameTextures = new();
+    private Texture2D _white;
+    private bool _clipOn;
+    private Rect _clip;
+
+    public RaylibDrawBackend()
+    {
+        var image = Raylib.GenImageColor(1, 1, RlColor.White);
+        _white = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>GPU textures this backend holds (the white one not counted).</summary>
+    public int LiveTextures => _live.Count;
+
+    public void Render(DrawList list)
+    {
+        Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        Rlgl.DisableBackfaceCulling(); // mirrored quads wind the other way
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+
+        _frameTextures.Clear();
+        foreach (var texture in list.Textures) _frameTextures.Add(Sync(texture));
+
+        foreach (ref readonly var command in list.Commands)
+        {
+            ApplyClip(command);
+            uint id = command.Texture < 0 ? _white.Id : _frameTextures[command.Texture];
+            if (id == 0) continue;
+            DrawQuad(command, id, solid: command.Texture < 0);
+        }
+
+        Rlgl.SetTexture(0);
+        if (_clipOn) { Raylib.EndScissorMode(); _clipOn = false; }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    public void Free(IReadOnlyList<object> gpuHandles)
+    {
+        bool flushed = false;
+        foreach (var handle in gpuHandles)
+        {
+            if (handle is not GpuTexture gpu || !_live.Remove(gpu)) continue;
+            if (!flushed) { Rlgl.DrawRenderBatchActive(); flushed = true; } // queued quads may still use it
+            Raylib.UnloadTexture(gpu.Texture);
+        }
+    }
+
+    /// <summary>Frees every GPU texture this backend made (before the window closes).</summary>
+    public void Dispose()
+    {
+        Rlgl.DrawRenderBatchActive();
+        foreach (var gpu in _live) Raylib.UnloadTexture(gpu.Texture);
+        _live.Clear();
+        if (_white.Id != 0) Raylib.UnloadTexture(_white);
+        _white = default;
+    }
+
+    /// <summary>The GPU id of the texture, uploading it first if it is new or changed; 0 when it cannot be drawn.</summary>
+    private uint Sync(EngineTexture texture)
+    {
+        var gpu = texture.GpuHandle as GpuTexture;
+        if (gpu is not null && _live.Contains(gpu) && texture.GpuVersion == texture.Version) return gpu.Texture.Id;
+
+        int w = texture.Width, h = texture.Height;
+        var pixels = texture.Pixels;
+        if (w <= 0 || h <= 0 || pixels.Length < w * h * 4) return 0;
+
+        fixed (byte* data = pixels)
+        {
+            if (gpu is not null && _live.Contains(gpu) && gpu.Width == w && gpu.Height == h)
+            {
+                Raylib.UpdateTexture(gpu.Texture, data);
+            }
+            else
+            {
+                if (gpu is not null && _live.Remove(gpu)) Raylib.UnloadTexture(gpu.Texture);
+                var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var loaded = Raylib.LoadTextureFromImage(image); // copies: the pixels stay the engine's
+                if (loaded.Id == 0)
+                {
+                    Log.Error($"Could not upload the texture '{texture.Name}' ({w}x{h})");
+                    texture.GpuHandle = null;
+                    return 0;
+                }
+                Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
+                gpu = new GpuTexture(loaded);
+                _live.Add(gpu);
+                texture.GpuHandle = gpu;
+            }
+        }
+        texture.GpuVersion = texture.Version;
+        return gpu.Texture.Id;
+    }
+
+    private void ApplyClip(in DrawCommand command)
+    {
+        bool on = command.Clipped != 0;
+        if (on == _clipOn && (!on || command.Clip == _clip)) return;
+        if (_clipOn) Raylib.EndScissorMode();
+        _clipOn = on;
+        _clip = command.Clip;
+        if (!on) return;
+        int x = (int)MathF.Floor(_clip.X), y = (int)MathF.Floor(_clip.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(_clip.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(_clip.YMax) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private static void DrawQuad(in DrawCommand c, uint textureId, bool solid)
+    {
+        var (r, g, b, a) = c.Tint.ToBytes();
+        float u0 = solid ? 0 : c.Uv.X, v0 = solid ? 0 : c.Uv.Y, u1 = solid ? 1 : c.Uv.Z, v1 = solid ? 1 : c.Uv.W;
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Normal3f(0, 0, 1);
+        // raylib's quad order: top-left, bottom-left, bottom-right, top-right.
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.TopLeft.X, c.TopLeft.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.BottomLeft.X, c.BottomLeft.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.BottomRight.X, c.BottomRight.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.TopRight.X, c.TopRight.Y);
+        Rlgl.End();
+    }
+
+    private static RlColor ToRaylib(Engine.Mathematics.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+}
