@@ -1,0 +1,28 @@
+using Engine.Graphics;
+using Engine.Networking;
+using Mirelock.Server;
+
+namespace Mirelock;
+
+/// <summary>
+/// An image download's outcome. <see cref="IsSuccess"/> speaks of the transfer only: bytes that
+/// are not PNG or JPEG still give a (2 by 2 placeholder) texture.
+/// </summary>
+public class HttpImageResponse : IServerResponse
+{
+    public bool IsSuccess { get; private set; }
+    public string? Error { get; private set; }
+    public Texture? Texture { get; private set; }
+
+    public void InitResponse(WebRequest www)
+    {
+        Error = www.Error;
+        IsSuccess = string.IsNullOrEmpty(Error);
+        if (!IsSuccess) return;
+        var texture = new Texture(2, 2, nameof(HttpImageResponse));
+        if (ImageCodec.TryDecode(www.Bytes, out var rgba, out var width, out var height))
+            texture.SetPixels(rgba, width, height);
+        texture.MarkChanged();
+        Texture = texture;
+    }
+}
