@@ -7,8 +7,9 @@ internal static class ChunkedFile
 
     public static async Task<byte[]> ReadAllAsync(string path, Action<float>? progress, int chunkSize = DefaultChunkSize)
     {
-        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1,
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1,
             FileOptions.Asynchronous | FileOptions.SequentialScan);
+        await using var _ = stream.ConfigureAwait(false);
         long length = stream.Length;
         if (length > Array.MaxLength) throw new AssetLoadException($"the file is too large ({length} bytes)");
         var data = new byte[length];
