@@ -38,7 +38,7 @@ public sealed class Font
     internal SKTypeface Typeface { get; }
 
     /// <summary>The HarfBuzz shaper of this typeface, made on first use (it copies the font data once).</summary>
-    internal SKShaper Shaper => _shaper ??= new SKShaper(Typeface);
+    internal SKShaper Shaper => LazyInitializer.EnsureInitialized(ref _shaper, () => new SKShaper(Typeface));
 
     /// <summary>True when the font maps the code point to a glyph.</summary>
     public bool HasGlyph(int codePoint) => _probe.ContainsGlyph(codePoint);

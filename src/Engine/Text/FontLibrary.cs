@@ -9,7 +9,7 @@ namespace Engine.Text;
 /// system font folders for a .ttc/.ttf/.otf file with glyphs for '學' and '学' (no fontconfig).
 /// When none is found the error line "No CJK font found: Chinese text cannot be drawn. Install
 /// fonts-wqy-microhei." is logged once and Skia's default typeface is used instead.
-/// Main thread only.
+/// Meant for the main thread; its tables are locked, so a stray call from elsewhere is harmless.
 /// </summary>
 public static class FontLibrary
 {
@@ -31,6 +31,7 @@ public static class FontLibrary
     /// <summary>Folders scanned (recursively) when neither the setting nor a known path gives a CJK font.</summary>
     public static readonly IReadOnlyList<string> ScanFolders = new[] { "/usr/share/fonts", "/usr/local/share/fonts" };
 
+    private static readonly object s_gate = new();
     private static readonly Dictionary<(string, int), Font> s_loaded = new();
     private static string? s_fontPath;
     private static Font? s_default;
@@ -45,9 +46,12 @@ public static class FontLibrary
         get => s_fontPath;
         set
         {
-            if (s_fontPath == value) return;
-            s_fontPath = value;
-            s_default = null;
+            lock (s_gate)
+            {
+                if (s_fontPath == value) return;
+                s_fontPath = value;
+                s_default = null;
+            }
         }
     }
 
@@ -56,11 +60,11 @@ public static class FontLibrary
     {
         get
         {
-            if (s_default is null)
+            lock (s_gate)
             {
-                s_default = Resolve(s_fontPath, KnownPaths, ScanFolders, out s_missingCjk);
+                s_default ??= Resolve(s_fontPath, KnownPaths, ScanFolders, out s_missingCjk);
+                return s_default;
             }
-            return s_default;
         }
     }
 
@@ -78,6 +82,11 @@ public static class FontLibrary
     public static Font? Load(string path, int faceIndex = 0) => Load(path, faceIndex, quiet: false);
 
     private static Font? Load(string path, int faceIndex, bool quiet)
+    {
+        lock (s_gate) return LoadLocked(path, faceIndex, quiet);
+    }
+
+    private static Font? LoadLocked(string path, int faceIndex, bool quiet)
     {
         void Warn(string message) { if (!quiet) Log.Warning(message); }
         if (string.IsNullOrWhiteSpace(path))

@@ -310,9 +310,8 @@ public sealed class TextLayout
             ends[i] = end;
             ellipsized[i] = cut;
             widths[i] = w;
-            if (w > s.Width + Epsilon) Truncated = true;
         }
-        Truncated |= dropped || ellipsized.Any(e => e);
+        Truncated = dropped || ellipsized.Any(e => e);
 
         float contentWidth = widths.Length == 0 ? 0 : widths.Max();
         ContentWidth = contentWidth;

@@ -38,6 +38,7 @@ internal static class TextShaper
         var baseRun = runs.Get(font, settings.Size);
         var result = new List<ShapedParagraph>();
         string s = text.Text;
+        if (s.Length == 0) return result; // no text, no lines (a text of one line feed has two empty lines)
         int start = 0;
         while (true)
         {
