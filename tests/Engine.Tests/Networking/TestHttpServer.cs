@@ -11,15 +11,6 @@ using Microsoft.Extensions.Logging;
 
 namespace Engine.Tests.Networking;
 
-/// <summary>What the test server saw of one request.</summary>
-public sealed record SeenRequest(
-    string Method,
-    string Path,
-    Dictionary<string, string> Headers,
-    byte[] Body,
-    List<KeyValuePair<string, string>> FormFields,
-    List<(string Name, string FileName, string ContentType, byte[] Data)> Files);
-
 /// <summary>
 /// A tiny Kestrel server, started and stopped synchronously, on 127.0.0.1, port 0. Routes: /echo (200, "X-Reply: yes", body "hello"),
 /// /bom (a UTF-8 BOM then "{}"), /status/N, /chain/N (redirects down to /chain/0, which answers

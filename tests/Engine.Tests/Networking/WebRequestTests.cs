@@ -1,5 +1,6 @@
 using System.Collections;
-using System.Net;
+using IPAddress = System.Net.IPAddress;
+using IPEndPoint = System.Net.IPEndPoint;
 using System.Net.Sockets;
 using System.Text;
 using Engine.Diagnostics;
