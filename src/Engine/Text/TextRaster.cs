@@ -10,6 +10,7 @@ namespace Engine.Text;
 public sealed class TextRaster
 {
     private readonly string _name;
+    private bool _rasterized;
 
     public TextRaster(string name = "Text") => _name = name;
 
@@ -32,8 +33,6 @@ public sealed class TextRaster
         }
         return Layout;
     }
-
-    private bool _rasterized;
 
     /// <summary>
     /// The texture of the text, rasterised again only when text or settings changed since the

@@ -56,6 +56,11 @@ public class TextLayoutTests
         Assert.All(layout.Lines, l => Assert.Equal(h, l.Height, 3)); // empty lines are as tall as the others
         for (int i = 1; i < layout.Lines.Count; i++) Assert.Equal(layout.Lines[i - 1].Y + h, layout.Lines[i].Y, 3);
         Assert.Equal(5 * h, layout.ContentHeight, 3);
+
+        var windows = TextLayout.Create("a\r\nb\tc", Base);
+        Assert.Equal(new[] { "a", "b\tc" }, Lines(windows)); // the carriage return draws nothing and takes no width
+        Assert.Equal(W("a"), windows.Lines[0].Width, 3);
+        Assert.True(windows.Lines[1].Width > W("b c") + 10); // a tab is wider than a space
     }
 
     [Theory]
