@@ -126,11 +126,11 @@ public sealed class UiSystem : IFrameSystem
     private static bool Hits(in UiNode n, Vector2 point)
     {
         var g = n.Graphic;
-        if (!g.RaycastTarget || !n.BlocksRaycasts || !g.IsActiveAndEnabled) return false;
+        if (!n.BlocksRaycasts || !g.RaycastTarget) return false;
         if (n.Clipped && !n.Clip.Contains(point)) return false;
         if (!Matrix3x2.Invert(n.World, out var inverse)) return false;
         var local = Vector2.Transform(point, inverse);
-        return n.Rect.Contains(local) && g.IsRaycastLocationValid(local, n.Rect);
+        return n.Rect.Contains(local) && g.IsActiveAndEnabled && g.IsRaycastLocationValid(local, n.Rect);
     }
 
     // ---- the walk ----
