@@ -22,7 +22,7 @@ public sealed class RouteTableTests
     {
         BackendRoute[] routes =
         [
-            .. BackendRoutes.Default,
+            BackendRoute.Document("exApi/v2/lang/get", "documents/lang.json"),
             BackendRoute.Get("exApi/v2/middle/{method}", Echo),
             BackendRoute.Post("exApi/v2/middle/{method}", Echo),
         ];

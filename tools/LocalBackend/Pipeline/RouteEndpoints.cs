@@ -28,7 +28,8 @@ internal static class RouteEndpoints
             UrlEncodedPairs.Parse(context.Request.QueryString.Value),
             RequestRecorder.Form(context),
             routeValues,
-            contentRoot);
+            contentRoot,
+            $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}/");
 
         var reply = route.Handler(request);
         var response = context.Response;

@@ -9,7 +9,8 @@ public sealed class BackendRequest
         IReadOnlyList<KeyValuePair<string, string>> query,
         IReadOnlyList<KeyValuePair<string, string>> form,
         IReadOnlyDictionary<string, string> routeValues,
-        string contentRoot)
+        string contentRoot,
+        string baseAddress = "")
     {
         Method = method;
         Path = path;
@@ -17,7 +18,11 @@ public sealed class BackendRequest
         Form = form;
         RouteValues = routeValues;
         ContentRoot = System.IO.Path.GetFullPath(contentRoot);
+        BaseAddress = baseAddress;
     }
+
+    /// <summary>The address the request came in on, e.g. "http://127.0.0.1:5123/" (with trailing slash); "" when unknown.</summary>
+    public string BaseAddress { get; }
 
     public string Method { get; }
 

@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using LocalBackend.Routing;
+
+namespace LocalBackend.Middle;
+
+/// <summary>
+/// The media API under "exApi/v2/middle/": one route per method, on the verb the app uses (GET
+/// for the playlists, the option lists and the profile; a url-encoded form POST for the rest).
+/// The token gate, the request log and the failure switches apply to each of them as to every
+/// "exApi/v2/" route. Missing or malformed fields answer 400, unknown ids 404, with a "msg".
+/// </summary>
+public static class MiddleApi
+{
+    public const string Prefix = "exApi/v2/middle/";
+
+    public static IReadOnlyList<BackendRoute> Routes { get; } =
+    [
+        BackendRoute.Get(Prefix + "getPlayList", GetPlayList),
+        BackendRoute.Post(Prefix + "getMediaByPlayListId", GetMediaByPlayListId),
+        BackendRoute.Post(Prefix + "getMediaById", GetMediaById),
+        BackendRoute.Post(Prefix + "searchMedia", SearchMedia),
+        BackendRoute.Get(Prefix + "getKlaOptions", r => SampleCatalogue.Reply(r, SampleCatalogue.List(SampleCatalogue.Objects(r, "kla.json").OfType<JsonNode>()))),
+        BackendRoute.Get(Prefix + "getSubjectOptions", r => SampleCatalogue.Reply(r, SampleCatalogue.List(SampleCatalogue.Objects(r, "subjects.json").OfType<JsonNode>()))),
+        BackendRoute.Get(Prefix + "getProfile", GetProfile),
+        BackendRoute.Post(Prefix + "updatePlay", Update),
+        BackendRoute.Post(Prefix + "updateVote", Update),
+        BackendRoute.Post(Prefix + "updatePlayDuration", UpdatePlayDuration),
+    ];
+
+    /// <summary>The method names, as the app appends them to the prefix.</summary>
+    public static IEnumerable<string> MethodNames => Routes.Select(r => r.Template[Prefix.Length..]);
+
+    private static JsonReply GetPlayList(BackendRequest request) =>
+        SampleCatalogue.Reply(request, SampleCatalogue.List(SampleCatalogue.Objects(request, "playlists.json").OfType<JsonNode>()));
+
+    private static JsonReply GetMediaByPlayListId(BackendRequest request)
+    {
+        var id = request.Value("playListId");
+        if (string.IsNullOrEmpty(id)) return SampleCatalogue.Message("playListId is required", 400);
+        var playlist = SampleCatalogue.Objects(request, "playlists.json").FirstOrDefault(p => SampleCatalogue.Text(p, "id") == id);
+        if (playlist is null) return SampleCatalogue.Reply(request, SampleCatalogue.List([]));
+        var media = MediaById(request);
+        var members = (SampleCatalogue.Text(playlist, "playlistContent") ?? "")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(m => media.GetValueOrDefault(m))
+            .OfType<JsonNode>()
+            .Select(SampleCatalogue.ForReply);
+        return SampleCatalogue.Reply(request, SampleCatalogue.List(members));
+    }
+
+    private static JsonReply GetMediaById(BackendRequest request)
+    {
+        var id = request.Value("id");
+        if (string.IsNullOrEmpty(id)) return SampleCatalogue.Message("id is required", 400);
+        return MediaById(request).TryGetValue(id, out var media)
+            ? SampleCatalogue.Reply(request, SampleCatalogue.ForReply(media))
+            : SampleCatalogue.Message("media not found", 404);
+    }
+
+    /// <summary>
+    /// Keyword (in the name, description, tags or category text, ignoring case), subject and
+    /// learning stage ("kla") narrow the catalogue; pageIndex is the number of results the caller
+    /// already holds and pageSize how many it wants.
+    /// </summary>
+    private static JsonReply SearchMedia(BackendRequest request)
+    {
+        if (!TryInt(request.Value("pageSize"), 10, out var pageSize) || pageSize is < 1 or > 100)
+            return SampleCatalogue.Message("pageSize must be a whole number from 1 to 100", 400);
+        if (!TryInt(request.Value("pageIndex"), 0, out var offset) || offset < 0)
+            return SampleCatalogue.Message("pageIndex must be a whole number of 0 or more", 400);
+        var keyword = request.Value("keyword")?.Trim() ?? "";
+        var subject = request.Value("subject") ?? "";
+        var kla = request.Value("kla") ?? "";
+
+        var found = SampleCatalogue.Objects(request, "media.json").OfType<JsonNode>().Where(m =>
+            (subject.Length == 0 || SampleCatalogue.Text(m, "subject") == subject)
+            && (kla.Length == 0 || SampleCatalogue.Text(m, "kla") == kla)
+            && (keyword.Length == 0 || new[] { "name", "description", "tags", "categories" }
+                .Any(k => SampleCatalogue.Text(m, k)?.Contains(keyword, StringComparison.OrdinalIgnoreCase) == true)))
+            .ToList();
+        var page = found.Skip(offset).Take(pageSize).Select(SampleCatalogue.ForReply);
+        return SampleCatalogue.Reply(request, SampleCatalogue.List(page, found.Count));
+    }
+
+    private static JsonReply GetProfile(BackendRequest request) =>
+        string.IsNullOrEmpty(request.Value("lid"))
+            ? SampleCatalogue.Message("lid is required", 400)
+            : SampleCatalogue.Reply(request, SampleCatalogue.Document(request, "profile.json"));
+
+    private static JsonReply Update(BackendRequest request) => CheckReport(request) ?? SampleCatalogue.Message("ok", 200);
+
+    private static JsonReply UpdatePlayDuration(BackendRequest request)
+    {
+        if (CheckReport(request) is { } refused) return refused;
+        var text = request.Value("duration");
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || !float.IsFinite(seconds))
+            return SampleCatalogue.Message("duration must be a number of seconds", 400);
+        return SampleCatalogue.Message("ok", 200);
+    }
+
+    /// <summary>The checks of the three reports: a known media id and the device type.</summary>
+    private static JsonReply? CheckReport(BackendRequest request)
+    {
+        var id = request.Value("id");
+        if (string.IsNullOrEmpty(id)) return SampleCatalogue.Message("id is required", 400);
+        if (string.IsNullOrEmpty(request.Value("deviceType"))) return SampleCatalogue.Message("deviceType is required", 400);
+        return MediaById(request).ContainsKey(id) ? null : SampleCatalogue.Message("media not found", 404);
+    }
+
+    private static Dictionary<string, JsonNode> MediaById(BackendRequest request)
+    {
+        var byId = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
+        foreach (var media in SampleCatalogue.Objects(request, "media.json").OfType<JsonNode>())
+            if (SampleCatalogue.Text(media, "id") is { } id) byId.TryAdd(id, media);
+        return byId;
+    }
+
+    private static bool TryInt(string? text, int fallback, out int value)
+    {
+        value = fallback;
+        return string.IsNullOrEmpty(text) || int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
+}
