@@ -211,6 +211,7 @@ public static class Lifecycle
         {
             case SceneObject so:
                 DestroyTree(so);
+                LayoutState.Dirty = true;   // its parent's layout loses a child
                 if (so.Parent is { } parent) parent.RemoveChildInternal(so);
                 else so.Scene?.RemoveRoot(so);
                 so.DetachFromParentInternal();

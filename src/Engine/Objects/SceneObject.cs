@@ -24,6 +24,7 @@ public sealed partial class SceneObject : EngineObject
             Parent = parent;
             parent._children.Add(this);
             Scene = parent.Scene;
+            LayoutState.Dirty = true;   // a new child changes its parent's layout
         }
         else
         {
@@ -68,6 +69,7 @@ public sealed partial class SceneObject : EngineObject
         if (_activeSelf == active || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        LayoutState.Dirty = true;       // layout groups skip inactive children
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Lifecycle.OnHierarchyActiveChanged(this, isActive);
     }
