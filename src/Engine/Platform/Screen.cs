@@ -26,18 +26,26 @@ public static class Screen
         }
     }
 
+    /// <summary>Raised after the size changed (on the main thread, before the next frame).</summary>
+    public static event Action? Resized;
+
     /// <summary>The host tells the new window size.</summary>
     public static void SetSize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        bool changed = width != Width || height != Height;
+        Width = width;
+        Height = height;
         Objects.LayoutState.Dirty = true;
+        if (changed) Resized?.Invoke();
     }
 
     internal static void Reset(int width, int height)
     {
         s_orientation = height >= width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
         OrientationChanged = null;
+        Resized = null;
         SetSize(width, height);
     }
 }

@@ -47,8 +47,9 @@ public sealed class UiSystem : IFrameSystem
 
     void IFrameSystem.AfterInput()
     {
-        if (EventSystem.Current is not { } events) return;
+        // Canvases follow the screen from the start of the frame, so code that runs before layout sees the new size.
         PlaceCanvases();
+        if (EventSystem.Current is not { } events) return;
         Collect();
         events.Process(this);
     }

@@ -125,6 +125,19 @@ public sealed class PopupServiceTests : IDisposable
     }
 
     [Fact]
+    public void Shown_and_pooled_popups_are_fitted_again_when_the_window_is_resized()
+    {
+        _host.RunFrames(1);
+        var a = Service.ShowPopup<APopupView>()!;
+        var b = Service.ShowPopup<BPopupView>()!;
+        b.ClosePopup();
+        Engine.Platform.Screen.SetSize(960, 540);
+        _host.RunFrames(1);
+        foreach (var p in new PopupView[] { a, b })
+            Assert.Equal(Service.Root!.GetWorldCorners(), p.Transform.GetWorldCorners());
+    }
+
+    [Fact]
     public void A_missing_template_logs_and_shows_nothing()
     {
         using var log = new LogCapture();

@@ -22,6 +22,8 @@ public class PopupService : Singleton<PopupService>
     {
         showingPopups = new Stack<PopupView>();
         availablePopups = new Dictionary<string, Queue<PopupView>>(StringComparer.Ordinal);
+        // The canvases are placed for the new size at the start of the next frame; refit after that.
+        Engine.Platform.Screen.Resized += () => Engine.Frame.MainThread.Post(RefitPopups);
         var canvases = Canvas.ActiveCanvases;
         // Every canvas of the engine is a screen-space overlay, so the second rule picks the first one.
         var chosen = canvases.FirstOrDefault(c => c.SceneObject.Name.Contains("Popup", StringComparison.Ordinal))
