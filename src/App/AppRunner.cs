@@ -1,0 +1,101 @@
+using Engine.Desktop;
+using Engine.Diagnostics;
+using Engine.Frame;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.Text;
+using Engine.UI;
+using Vessa.App.Launch;
+using Vessa.App.Scenes;
+using Vessa.App.Settings;
+
+namespace Vessa.App;
+
+/// <summary>
+/// Starts the app for a launch request: settings, log file, preferences, the build list of
+/// scenes, then the desktop host (window) or the headless host. Returns the process exit code:
+/// 0 done, 1 failed, 2 no display.
+/// </summary>
+public static class AppRunner
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitNoDisplay = 2;
+
+    public static int Run(LaunchRequest request)
+    {
+        if (request.Mode != LaunchMode.Headless && DesktopHost.FindDisplayProblem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitNoDisplay;
+        }
+
+        AppSettings settings;
+        try
+        {
+            settings = SettingsLoader.Load(SettingsSources.Default(request.SettingOverrides()));
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or IOException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Could not read the settings: {e.Message}");
+            return ExitFailed;
+        }
+
+        OpenLogFile();
+        try
+        {
+            Log.Info($"Vessa {Application.Version} starting ({request.Mode})");
+            Log.Info($"Back end: {(settings.Backend.BaseAddress.Length > 0 ? settings.Backend.BaseAddress : "not set (use --backend URL)")}");
+            Log.Info($"Token: {(settings.Backend.HasToken ? "set" : "not set")}");
+            if (FontLibrary.MissingCjkFont)
+                Console.Error.WriteLine("Vessa: no font with Chinese characters was found, so Chinese text cannot be drawn. Install fonts-wqy-microhei (apt-get install fonts-wqy-microhei).");
+
+            var preferences = new FilePreferenceStore(Path.Combine(Application.PersistentDataPath, "preferences.json"));
+            var buildList = AppScenes.CreateBuildList();
+            Action<EngineLoop> configure = loop => UiSystem.Install(loop);
+
+            if (request.Mode == LaunchMode.Headless)
+            {
+                using var host = HeadlessHost.Start(buildList, configure, preferences);
+                host.RunFrames(request.Frames ?? 1);
+                return ExitOk;
+            }
+
+            Application.UrlOpener = new SystemUrlOpener();
+            var desktop = new DesktopHost(new DesktopHostOptions
+            {
+                BuildList = buildList,
+                Preferences = preferences,
+                Configure = configure,
+                FrameLimit = request.Frames,
+                ScreenshotPath = request.ScreenshotPath,
+            });
+            return desktop.Run();
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitNoDisplay;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The app stopped");
+            return ExitFailed;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static void OpenLogFile()
+    {
+        var path = Path.Combine(Application.PersistentDataPath, "logs", "vessa.log");
+        try { Log.OpenFile(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No log file: {path} cannot be written ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Vessa.App.Launch;
+
+/// <summary>The app's command line: the options, their checks, and the hand-off of a <see cref="LaunchRequest"/>.</summary>
+public static class AppCommand
+{
+    public static RootCommand Create(Func<LaunchRequest, int> run)
+    {
+        var backend = new Option<string>("--backend")
+        {
+            Description = "Base address of the back end (http or https); overrides the Backend:BaseAddress setting.",
+            HelpName = "URL",
+        };
+        backend.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string>();
+            if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                result.AddError($"--backend needs an absolute http or https address, not '{value}'.");
+        });
+
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Description = "Render --frames N frames in a window, write the last one to this PNG file and exit.",
+            HelpName = "PATH",
+        };
+        screenshot.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot needs a path ending in .png, not '{value}'.");
+        });
+
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then exit with code 0 (needed by --screenshot and --headless).",
+            HelpName = "N",
+        };
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames needs a number of at least 1.");
+        });
+
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run with no window and no drawing (needs --frames).",
+        };
+
+        var root = new RootCommand("Vessa: an educational media portal with mini-games.");
+        // Only the options above exist; the version option is not one of them.
+        foreach (var option in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(option);
+        root.Options.Add(backend);
+        root.Options.Add(screenshot);
+        root.Options.Add(frames);
+        root.Options.Add(headless);
+
+        root.Validators.Add(result =>
+        {
+            bool wantsShot = result.GetResult(screenshot) is not null;
+            bool wantsHeadless = result.GetValue(headless);
+            if (wantsShot && wantsHeadless) result.AddError("--screenshot and --headless cannot be used together: a screenshot needs a window.");
+            if ((wantsShot || wantsHeadless) && result.GetResult(frames) is null)
+                result.AddError((wantsShot ? "--screenshot" : "--headless") + " needs --frames N.");
+        });
+
+        root.SetAction(parse =>
+        {
+            var shotPath = parse.GetValue(screenshot);
+            var request = new LaunchRequest
+            {
+                Mode = parse.GetValue(headless) ? LaunchMode.Headless : shotPath is not null ? LaunchMode.Screenshot : LaunchMode.Window,
+                Frames = parse.GetValue(frames),
+                ScreenshotPath = shotPath,
+                Backend = parse.GetValue(backend),
+            };
+            return run(request);
+        });
+        return root;
+    }
+}

@@ -1,0 +1,19 @@
+using System.Text;
+
+namespace Vessa.App.Settings;
+
+/// <summary>The back end: its base address and the access token (never in the source tree, never printed).</summary>
+public sealed record BackendSettings
+{
+    public string BaseAddress { get; init; } = "";
+    public string? Token { get; init; }
+
+    public bool HasToken => !string.IsNullOrEmpty(Token);
+
+    // The generated ToString would print the token.
+    private bool PrintMembers(StringBuilder builder)
+    {
+        builder.Append("BaseAddress = ").Append(BaseAddress).Append(", Token = ").Append(HasToken ? "set" : "not set");
+        return true;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vessa.App.Settings;
+
+/// <summary>Where usage statistics go, and the app's id there.</summary>
+public sealed record StatisticsSettings
+{
+    public string Address { get; init; } = "";
+    public string AppId { get; init; } = "";
+}
