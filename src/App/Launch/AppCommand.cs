@@ -34,7 +34,7 @@ public static class AppCommand
 
         var frames = new Option<int?>("--frames")
         {
-            Description = "Run this many frames, then exit with code 0 (needed by --screenshot and --headless).",
+            Description = "Run this many frames, then exit (needed by --screenshot and --headless).",
             HelpName = "N",
         };
         frames.Validators.Add(result =>
@@ -44,7 +44,7 @@ public static class AppCommand
 
         var headless = new Option<bool>("--headless")
         {
-            Description = "Run with no window and no drawing (needs --frames).",
+            Description = "Run without a window: the same frames, nothing shown (needs --frames).",
         };
 
         var root = new RootCommand("Vessa: an educational media portal with mini-games.");

@@ -100,7 +100,7 @@ public static class StartScene
         button.TargetGraphic = buttonImage;
         var counter = buttonObject.AddComponent<ClickCounter>();
         counter.Background = buttonImage;
-        counter.Label = AddLabel(buttonObject, "", 26, Color.White, TextAnchor.MiddleCenter, bold: true);
+        counter.Label = AddLabel(buttonObject, "", 22, Color.White, TextAnchor.MiddleCenter, bold: true);
         counter.Label.RaycastTarget = false;
 
         // A line longer than its box, cut off by the box's mask.
