@@ -47,6 +47,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = height,
         });
         UI.UiSystem.Install(loop);
+        Tweens.TweenSystem.Install(loop); Animation.AnimatorSystem.Install(loop);
         configure?.Invoke(loop);
         var host = new HeadlessHost(loop, input, backend);
         if (start) loop.Start();

@@ -1,0 +1,55 @@
+using Engine.Diagnostics;
+using Engine.Frame;
+using Engine.Timing;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Advances every enabled animator on an active object by the frame's scaled time, in creation
+/// order, in the systems' phase of the frame (after the tween system when both are installed in
+/// that order). Installed once per loop; the first animator to be enabled installs it when nobody did.
+/// </summary>
+public sealed class AnimatorSystem : IFrameSystem
+{
+    private readonly List<Animator> _animators = new();
+
+    private AnimatorSystem() { }
+
+    public static AnimatorSystem? Current => EngineLoop.Current?.GetSystem<AnimatorSystem>();
+
+    /// <summary>Adds the animator system to a loop (a second call returns the one installed).</summary>
+    public static AnimatorSystem Install(EngineLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var existing = loop.GetSystem<AnimatorSystem>();
+        if (existing is not null) return existing;
+        var system = new AnimatorSystem();
+        loop.AddSystem(system);
+        return system;
+    }
+
+    internal static AnimatorSystem? Require() => Current ?? (EngineLoop.Current is { } loop ? Install(loop) : null);
+
+    internal void Add(Animator animator)
+    {
+        if (_animators.Contains(animator)) return;
+        int i = _animators.Count;
+        while (i > 0 && _animators[i - 1].InstanceId > animator.InstanceId) i--;
+        _animators.Insert(i, animator);
+    }
+
+    internal void Remove(Animator animator) => _animators.Remove(animator);
+
+    void IFrameSystem.Advance()
+    {
+        double delta = Time.DeltaTime;
+        foreach (var animator in _animators.ToArray())
+        {
+            if (!animator.IsActiveAndEnabled) continue;
+            try { animator.Advance(delta); }
+            catch (Exception e) { Log.Exception(e, $"Exception in the animator of {animator.SceneObject.Name}"); }
+        }
+    }
+
+    void IFrameSystem.Shutdown() => _animators.Clear();
+}
