@@ -1,0 +1,258 @@
+using Engine.Data;
+using Engine.Diagnostics;
+using Engine.Graphics;
+using Mirelock.Vessa.MiddleServer;
+using SearchOption = Mirelock.Vessa.MiddleServer.SearchOption;
+
+namespace Mirelock.Vessa;
+
+/// <summary>
+/// The client of the back end's media API: one HTTP request per operation to the base address +
+/// "exApi/v2/middle/" + the method name, with the access token in the "Token" header, its JSON
+/// reply read into the reply records. Transport failures and non-success statuses are logged and
+/// give an empty body, so a null result. A body the JSON mapper cannot read fails only the call
+/// that asked for it. Two lanes run queued jobs one at a time, the priority lane first.
+/// Thumbnails are fetched without the token. The token is never logged.
+/// </summary>
+public class MiddleServerService : Singleton<MiddleServerService>
+{
+    public const string ApiPath = "exApi/v2/middle/";
+    public const string deviceType = Request.DeviceTypeAndroid;
+
+    public Queue<Func<Task>> queuedTasks = new();
+    public Queue<Func<Task>> priorityQueueTasks = new();
+    public bool isTaskRunning;
+    public Generic? generic;
+
+    private bool missingBaseLogged;
+
+    /// <summary>The address prefix of every API call: the back-end base address + "exApi/v2/middle/".</summary>
+    public string url => PortalSettings.Base + ApiPath;
+
+    private static string token => PortalSettings.Token;
+    private static string lid => PortalSettings.Lid;
+
+    protected override void OnInitialized()
+    {
+        base.OnInitialized();
+        queuedTasks = new Queue<Func<Task>>();
+        priorityQueueTasks = new Queue<Func<Task>>();
+        generic = Generic.Create("MiddleServerService");
+        generic.OnGenericDestroy += Generic_OnGenericDestroy;
+    }
+
+    private void Generic_OnGenericDestroy()
+    {
+        queuedTasks.Clear();
+        priorityQueueTasks.Clear();
+    }
+
+    // ---- operations ----
+
+    public Task<getPlayListResponse?> getPlayList() => SendRequest<getPlayListResponse>("getPlayList");
+
+    public async Task<Media[]?> getMediaList(string playListId)
+    {
+        var request = new getMediaListRequest { playListId = playListId, lang = Lang() };
+        var reply = await SendRequest<getMediaListResponse>(request, "getMediaByPlayListId");
+        return reply?.objects;
+    }
+
+    public Task<Media?> getMedia(string id) =>
+        SendRequest<Media>(new getMediaRequest { id = id, lang = Lang() }, "getMediaById");
+
+    public async Task<Media[]?> searchMedia(SearchMediaRequest request)
+    {
+        var reply = await SendRequest<SearchMediaResponse>(request, "searchMedia");
+        return reply?.objects;
+    }
+
+    public Task<SearchOption[]?> getKlaOptions() => getOptions("getKlaOptions");
+
+    public Task<SearchOption[]?> getSubjectOptions() => getOptions("getSubjectOptions");
+
+    public Task<getProfileResponse?> getProfile() =>
+        SendRequest<getProfileResponse>(new getProfileRequest { lid = lid }, "getProfile");
+
+    /// <summary>Reports a play; fire and forget. The callback runs after a reply, never after a failure.</summary>
+    public void updatePlay(string id, Action? callback = null) =>
+        _ = FireAndForget(runUpdateRequest("updatePlay", id, callback), "updatePlay", id);
+
+    /// <summary>Reports a like; fire and forget. The callback runs after a reply, never after a failure.</summary>
+    public void updateVote(string id, Action? callback = null) =>
+        _ = FireAndForget(runUpdateRequest("updateVote", id, callback), "updateVote", id);
+
+    /// <summary>Reports how long a media entry was played, in seconds; fire and forget.</summary>
+    public void updatePlayDuration(string id, float duration) =>
+        _ = FireAndForget(runUpdatePlayDuration(id, duration), "updatePlayDuration", id);
+
+    /// <summary>Puts a job on the priority lane (true) or the normal lane, and starts the runner when it is idle.</summary>
+    public void QueueTask(Func<Task> job, bool priority)
+    {
+        ArgumentNullException.ThrowIfNull(job);
+        (priority ? priorityQueueTasks : queuedTasks).Enqueue(job);
+        if (isTaskRunning) return;
+        isTaskRunning = true;
+        _ = RunTasks();
+    }
+
+    /// <summary>A plain GET of the image address, without the access token; the texture, or null after a failure.</summary>
+    public async Task<Texture?> DownloadTextureRequest(string uri)
+    {
+        Log.Info("Middle Server Download Texture Request: " + uri);
+        try
+        {
+            using var client = MiddleServerHttp.NewClient(null);
+            using var response = await MiddleServerHttp.SendAsync(client, HttpMethod.Get, new Uri(uri, UriKind.Absolute), null, sameOriginOnly: false);
+            response.EnsureSuccessStatusCode();
+            var bytes = await response.Content.ReadAsByteArrayAsync();
+            // The decoder's verdict is not asked for: bytes that are no image leave the 2 by 2 placeholder.
+            var texture = new Texture(2, 2, "Thumbnail");
+            if (ImageCodec.TryDecode(bytes, out var rgba, out var width, out var height))
+                texture.SetPixels(rgba, width, height);
+            texture.MarkChanged();
+            return texture;
+        }
+        catch (Exception e)
+        {
+            Log.Error(string.Format("Middle Server DownloadTexture Error: {0}\n{1}", uri, e));
+            return null;
+        }
+    }
+
+    // ---- internal steps ----
+
+    private async Task<SearchOption[]?> getOptions(string method)
+    {
+        var reply = await SendRequest<getOptionsResponse>(method);
+        return reply?.objects;
+    }
+
+    private static string Lang() => LanguageService.Instance.GetCurrentLangaugeForMiddleServerRequest();
+
+    private async Task<R?> SendRequest<R>(Request req, string m) where R : class
+    {
+        string body;
+        if (req.method != RequestMethod.POST)
+        {
+            var uri = Request.GetParam(req, url + m);
+            body = await SendGetRequest(uri);
+            Log.Info("Middle Server Get Request Response:" + uri + " --> " + body);
+        }
+        else
+        {
+            var uri = url + m;
+            body = await SendPostRequest(uri, Request.PostParam(req));
+            Log.Info("Middle Server Post Request Response:" + uri + " --> " + body);
+        }
+        return Decode<R>(body);
+    }
+
+    private async Task<R?> SendRequest<R>(string m) where R : class => Decode<R>(await SendGetRequest(url + m));
+
+    private static R? Decode<R>(string body) where R : class =>
+        body.Length == 0 ? null : JsonMapper.FromJson<R>(body);
+
+    private async Task<string> SendGetRequest(string uri)
+    {
+        Log.Info("Middle Server Sending Get Request: " + uri);
+        if (!HasBaseAddress()) return "";
+        try
+        {
+            using var client = MiddleServerHttp.NewClient(token);
+            using var response = await MiddleServerHttp.SendAsync(client, HttpMethod.Get, new Uri(uri, UriKind.Absolute), null, sameOriginOnly: true);
+            response.EnsureSuccessStatusCode();
+            return await response.Content.ReadAsStringAsync();
+        }
+        catch (Exception e)
+        {
+            Log.Error(string.Format("Middle Server SendGetRequest Error: {0}\n{1}", uri, e));
+            return "";
+        }
+    }
+
+    private async Task<string> SendPostRequest(string uri, IEnumerable<KeyValuePair<string, string>> values)
+    {
+        if (!HasBaseAddress()) return "";
+        try
+        {
+            var pairs = values.ToArray();
+            using var client = MiddleServerHttp.NewClient(token);
+            using var response = await MiddleServerHttp.SendAsync(client, HttpMethod.Post, new Uri(uri, UriKind.Absolute),
+                () => new FormUrlEncodedContent(pairs), sameOriginOnly: true);
+            response.EnsureSuccessStatusCode();
+            return await response.Content.ReadAsStringAsync();
+        }
+        catch (Exception e)
+        {
+            Log.Error(string.Format("Middle Server SendPostRequest Error: {0}\n{1}", uri, e));
+            return "";
+        }
+    }
+
+    /// <summary>With no base address nothing is sent; that is logged once per run.</summary>
+    private bool HasBaseAddress()
+    {
+        if (PortalSettings.Base.Length > 0) return true;
+        if (!missingBaseLogged)
+        {
+            missingBaseLogged = true;
+            Log.Error("Middle Server: the back-end base address is not set, so no back-end call is sent");
+        }
+        return false;
+    }
+
+    private async Task runUpdateRequest(string method, string id, Action? callback)
+    {
+        var reply = await SendRequest<updateResponse>(new updateRequest { id = id }, method);
+        if (reply is null) return;
+        Log.Info("update vote result of " + id + ": " + reply.msg);
+        callback?.Invoke();
+    }
+
+    private async Task runUpdatePlayDuration(string id, float duration)
+    {
+        var reply = await SendRequest<updateResponse>(new updatePlayDurationRequest { id = id, duration = duration }, "updatePlayDuration");
+        if (reply is null) return;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "update play duration({0:f2}s) result of {1}: {2}", duration, id, reply.msg));
+    }
+
+    /// <summary>Awaits a report nobody waits for; its failure (an unreadable reply, a failing callback) is logged.</summary>
+    private static async Task FireAndForget(Task report, string method, string id)
+    {
+        try
+        {
+            await report;
+        }
+        catch (Exception e)
+        {
+            Log.Error(string.Format("Middle Server {0} of {1} failed: {2}", method, id, e.Message));
+        }
+    }
+
+    /// <summary>Runs the queued jobs one after another, priority lane first, until both lanes are empty.</summary>
+    private async Task RunTasks()
+    {
+        try
+        {
+            while (priorityQueueTasks.Count > 0 || queuedTasks.Count > 0)
+            {
+                var job = priorityQueueTasks.Count > 0 ? priorityQueueTasks.Dequeue() : queuedTasks.Dequeue();
+                try
+                {
+                    var running = job();
+                    if (running is not null) await running;
+                }
+                catch (Exception e)
+                {
+                    Log.Error("Middle Server queued task failed: " + e);
+                }
+            }
+        }
+        finally
+        {
+            isTaskRunning = false;
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using Mirelock.Vessa;
+using Mirelock.Vessa.MiddleServer;
+using Portal.Tests.Support;
+
+namespace Portal.Tests.MiddleServer;
+
+public sealed class MiddleServerWireTests : PortalTest, IClassFixture<BackendServerFixture>
+{
+    public MiddleServerWireTests(BackendServerFixture backend) : base(backend) => SettleLanguage();
+
+    private MiddleServerService Service => MiddleServerService.Instance;
+
+    /// <summary>Runs one operation; returns a short account of its result.</summary>
+    private string Run(string operation)
+    {
+        var id = Backend.MediaIds[0];
+        switch (operation)
+        {
+            case "getPlayList": return $"{Await(Service.getPlayList())!.objects!.Length} playlists";
+            case "getMediaByPlayListId": return $"{Await(Service.getMediaList("0_pl7math"))!.Length} media";
+            case "getMediaById": return Await(Service.getMedia(id))!.id!;
+            case "searchMedia":
+                return $"{Await(Service.searchMedia(new SearchMediaRequest { keyword = "a & b=c", subject = "science", pageIndex = 0, lang = "Tc" }))!.Length} found";
+            case "getKlaOptions": return string.Join(",", Await(Service.getKlaOptions())!.Select(o => o.value));
+            case "getSubjectOptions": return $"{Await(Service.getSubjectOptions())!.Length} subjects";
+            case "getProfile": return string.Join("|", Await(Service.getProfile())!.getList(getProfleMetaDataDetailKey.categories));
+            case "updatePlay":
+            case "updateVote":
+                int calls = 0;
+                if (operation == "updatePlay") Service.updatePlay(id, () => calls++);
+                else Service.updateVote(id, () => calls++);
+                RunUntil(() => calls == 1, "the report's callback");
+                return Log.Messages.Single(m => m.StartsWith("update vote result of ", StringComparison.Ordinal));
+            case "updatePlayDuration":
+                Service.updatePlayDuration(id, 37f);
+                RunUntil(() => Log.Contains("update play duration("), "the report's result");
+                return Log.Messages.Single(m => m.StartsWith("update play duration(", StringComparison.Ordinal));
+        }
+        throw new ArgumentOutOfRangeException(nameof(operation));
+    }
+
+    [Theory]
+    [InlineData("getPlayList", "GET", "", "", "8 playlists")]
+    [InlineData("getKlaOptions", "GET", "", "", "ks1,ks2,ks3,ks4")]
+    [InlineData("getSubjectOptions", "GET", "", "", "6 subjects")]
+    [InlineData("getProfile", "GET", "lid=0123456789", "", "100|101||103")]
+    [InlineData("getMediaByPlayListId", "POST", "", "playListId=0_pl7math|lang=En", "5 media")]
+    [InlineData("getMediaById", "POST", "", "id={id}|lang=En|deviceType=android", "{id}")]
+    [InlineData("searchMedia", "POST", "", "keyword=a & b=c|subject=science|pageSize=10|pageIndex=0|lang=Tc", "0 found")]
+    [InlineData("updatePlay", "POST", "", "id={id}|deviceType=android", "update vote result of {id}: ok")]
+    [InlineData("updateVote", "POST", "", "id={id}|deviceType=android", "update vote result of {id}: ok")]
+    [InlineData("updatePlayDuration", "POST", "", "id={id}|deviceType=android|duration=37", "update play duration(37.00s) result of {id}: ok")]
+    public void Each_operation_sends_its_method_path_fields_and_token(string operation, string verb, string query, string form, string result)
+    {
+        var id = Backend.MediaIds[0];
+        Backend.Reset();
+
+        Assert.Equal(result.Replace("{id}", id), Run(operation));
+
+        var sent = Backend.Server.RequestLog.Entries.Single();
+        Assert.Equal(verb, sent.Method);
+        Assert.Equal("exApi/v2/middle/" + operation, sent.Path);
+        Assert.Equal(query, sent.QueryString);
+        Assert.Equal(form.Replace("{id}", id), string.Join("|", sent.Form.Select(p => p.Key + "=" + p.Value)));
+        Assert.Equal(BackendServerFixture.Token, sent.Header("Token"));
+        if (verb == "POST") Assert.StartsWith("application/x-www-form-urlencoded", sent.Header("Content-Type"));
+        Assert.DoesNotContain(Log.Messages, m => m.Contains(BackendServerFixture.Token, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_log_shows_what_each_kind_of_call_sent_and_got()
+    {
+        var id = Backend.MediaIds[0];
+        Await(Service.getPlayList());
+        Await(Service.getMedia(id));
+        Await(Service.getProfile());
+        var url = Backend.Base + "exApi/v2/middle/";
+
+        Assert.Contains("Middle Server Sending Get Request: " + url + "getPlayList", Log.Messages);
+        Assert.DoesNotContain(Log.Messages, m => m.StartsWith("Middle Server Get Request Response:" + url + "getPlayList", StringComparison.Ordinal));
+        Assert.Contains(Log.Messages, m => m.StartsWith("Middle Server Post Request Response:" + url + "getMediaById --> {\"id\":\"" + id + "\"", StringComparison.Ordinal));
+        Assert.Contains(Log.Messages, m => m.StartsWith("Middle Server Get Request Response:" + url + "getProfile?lid=" + Lid + " --> {", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_thumbnail_is_fetched_without_the_token_and_decoded()
+    {
+        var media = Await(Service.getMedia(Backend.MediaIds[3]))!;
+        Backend.Reset();
+
+        var texture = Await(Service.DownloadTextureRequest(media.thumbnailUrl!));
+
+        Assert.NotNull(texture);
+        Assert.Equal((320, 180), (texture!.Width, texture.Height));
+        var sent = Backend.Server.RequestLog.Entries.Single();
+        Assert.Equal("GET", sent.Method);
+        Assert.StartsWith("images/thumbs/", sent.Path);
+        Assert.False(sent.HadToken);
+        Assert.Contains("Middle Server Download Texture Request: " + media.thumbnailUrl, Log.Messages);
+    }
+
+    [Fact]
+    public void A_thumbnail_that_is_not_an_image_still_gives_a_texture_and_a_missing_one_gives_null()
+    {
+        var notImage = Await(Service.DownloadTextureRequest(Backend.Base + "middle/kla.json"));
+        var missing = Await(Service.DownloadTextureRequest(Backend.Base + "images/thumbs/none.png"));
+
+        Assert.Equal((2, 2), (notImage!.Width, notImage.Height));
+        Assert.Null(missing);
+        Assert.Contains(Log.Messages, m => m.StartsWith("Middle Server DownloadTexture Error: " + Backend.Base + "images/thumbs/none.png\n", StringComparison.Ordinal));
+    }
+}

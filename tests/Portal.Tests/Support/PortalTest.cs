@@ -1,0 +1,57 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Storage;
+using Mirelock.Vessa;
+
+namespace Portal.Tests.Support;
+
+/// <summary>
+/// A headless frame loop with the portal's settings pointing at the local back end, and every
+/// log line captured. Services made during a test are dropped when the loop quits.
+/// </summary>
+public abstract class PortalTest : IDisposable
+{
+    public const string Lid = "0123456789";
+
+    protected PortalTest(BackendServerFixture backend, IPreferenceStore? preferences = null, SystemLanguage language = SystemLanguage.English)
+    {
+        Backend = backend;
+        backend.Reset();
+        PortalSettings.Reset();
+        PortalSettings.BaseAddress = backend.Base;
+        PortalSettings.Token = BackendServerFixture.Token;
+        PortalSettings.Lid = Lid;
+        PortalSettings.ShareLinkBase = "https://share.example.org/";
+        Application.SystemLanguage = language;
+        Host = HeadlessHost.Start(preferences: preferences ?? new MemoryPreferenceStore());
+    }
+
+    protected BackendServerFixture Backend { get; }
+    protected HeadlessHost Host { get; }
+    protected LogCapture Log { get; } = new();
+
+    protected void RunUntil(Func<bool> condition, string what = "the condition") =>
+        Assert.True(Host.RunUntilReal(condition, timeoutSeconds: 20), $"timed out waiting for {what}");
+
+    protected T Await<T>(Task<T> task)
+    {
+        RunUntil(() => task.IsCompleted, "the call");
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Lets the string table request that the localisation service sends at creation finish first.</summary>
+    protected void SettleLanguage()
+    {
+        _ = Mirelock.Vessa.LanguageService.Instance;
+        RunUntil(() => Mirelock.Server.ServerService.Instance.connectTask is null, "the string table");
+    }
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        Log.Dispose();
+        PortalSettings.Reset();
+        Application.SystemLanguage = SystemLanguage.English;
+    }
+}
