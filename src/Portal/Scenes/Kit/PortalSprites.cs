@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Mathematics;
+using SkiaSharp;
+
+namespace Mirelock.Vessa.Scenes.Kit;
+
+/// <summary>
+/// The portal's sprites, drawn with Skia at start-up: white shapes on transparent pixels, so an
+/// image's colour tints them. Rounded shapes are 9-sliced so they stretch without blurring.
+/// </summary>
+public static class PortalSprites
+{
+    private static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);
+
+    /// <summary>A rounded rectangle that stretches (9-sliced) with the given corner radius in canvas units.</summary>
+    public static Sprite Rounded(int radius) => Cached($"rounded{radius}", () =>
+    {
+        int size = radius * 2 + 4;
+        var tex = Draw(size, size, c => c.DrawRoundRect(new SKRect(0, 0, size, size), radius, radius, Fill()));
+        var b = radius + 1f;
+        return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), new Vector4(b, b, b, b), $"rounded{radius}");
+    });
+
+    /// <summary>A filled circle (not sliced).</summary>
+    public static Sprite Circle => Cached("circle", () => Sprite.FromTexture(Draw(96, 96, c => c.DrawCircle(48, 48, 47, Fill())), name: "circle"));
+
+    /// <summary>A ring (selection circle of an option row).</summary>
+    public static Sprite Ring => Cached("ring", () => Sprite.FromTexture(Draw(96, 96, c => c.DrawCircle(48, 48, 42, Stroke(8))), name: "ring"));
+
+    public static Sprite Icon(PortalIcon icon) => Cached("icon-" + icon, () => Sprite.FromTexture(Draw(128, 128, c => IconPainter.Paint(c, icon)), name: icon.ToString()));
+
+    private static Sprite Cached(string key, Func<Sprite> make)
+    {
+        lock (s_cache)
+        {
+            if (s_cache.TryGetValue(key, out var s) && !s.Texture.IsDestroyed) return s;
+            return s_cache[key] = make();
+        }
+    }
+
+    internal static SKPaint Fill() => new() { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill };
+    internal static SKPaint Stroke(float width) => new() { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+
+    private static Texture Draw(int width, int height, Action<SKCanvas> paint)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            paint(canvas);
+        }
+        var pixels = bitmap.Bytes;
+        return new Texture(pixels, width, height, "portal sprite");
+    }
+}
