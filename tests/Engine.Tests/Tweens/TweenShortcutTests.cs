@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Tweens;
+using Engine.Objects;
 using Engine.UI;
+using Engine.UI.Controls;
 using Engine.UI.Graphics;
 
 namespace Engine.Tests.Tweens;
@@ -120,7 +122,7 @@ public sealed class TweenShortcutTests
     }
 
     [Fact]
-    public void A_normalised_position_tween_clamps_its_end()
+    public void A_normalised_position_tween_clamps_its_end_and_drives_a_scroll_view()
     {
         using var host = HeadlessHost.Start();
         float position = 0.5f;
@@ -128,5 +130,18 @@ public sealed class TweenShortcutTests
         host.RunFrames(2, Frame);
         Assert.Equal(1f, position);
         Assert.Equal(1f, tween.EndValue);
+
+        var view = host.CreateObject("View");
+        view.Transform.SizeDelta = new Vector2(100, 100);
+        var content = new SceneObject("Content", view).Transform;
+        content.SizeDelta = new Vector2(100, 300);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.VerticalNormalizedPosition = 1;
+        scroll.VerticalNormalizedPositionTo(-3f, 0.5, Ease.Linear).Play();
+        host.RunFrames(2, Frame);
+        Assert.Equal(0.5f, scroll.VerticalNormalizedPosition, precision: 3);
+        host.RunFrames(2, Frame);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, precision: 3);
     }
 }
