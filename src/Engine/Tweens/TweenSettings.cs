@@ -7,7 +7,11 @@ namespace Engine.Tweens;
 /// </summary>
 public static class TweenSettings
 {
-    /// <summary>Starts or resumes playing (nothing plays until this is called). Ignored on a complete or killed tween.</summary>
+    /// <summary>
+    /// Starts or resumes playing (nothing plays until this is called). Ignored on a complete or killed
+    /// tween. Time counts from the next tween phase: a tween played during a frame's updates first
+    /// advances in the following frame, one played between frames in the next frame.
+    /// </summary>
     public static T Play<T>(this T tween) where T : Tween { tween.PlayCore(); return tween; }
 
     public static T SetDelay<T>(this T tween, double seconds) where T : Tween { tween.Delay = Math.Max(0, seconds); return tween; }
