@@ -78,7 +78,7 @@ public sealed class FailureTests : PortalTest, IClassFixture<BackendServerFixtur
 
         RunUntil(() => broken.IsCompleted && other.IsCompleted, "both calls");
         Assert.IsType<JsonMapperException>(broken.Exception!.InnerException);
-        Assert.Equal(8, other.Result!.objects!.Length);
+        Assert.Equal(8, Await(other)!.objects!.Length);
         Assert.Empty(Log.At(LogLevel.Error));
     }
 

@@ -50,7 +50,7 @@ public sealed class TokenTests : PortalTest, IClassFixture<BackendServerFixture>
             Assert.Empty(Backend.Server.RequestLog.For("exApi/v2/middle/getPlayList"));
             Assert.Contains(Log.Messages, m => m.StartsWith("Middle Server SendGetRequest Error: " + redirector, StringComparison.Ordinal)
                 && m.Contains("another host", StringComparison.Ordinal));
-            Assert.True(serving.Wait(TimeSpan.FromSeconds(10)));
+            RunUntil(() => serving.IsCompleted, "the redirector");
         }
         finally
         {
