@@ -14,7 +14,7 @@ needs_window=1
 for arg in "$@"; do
   case "$arg" in
     --backend | --backend=*) backend_given=1 ;;
-    -h | --help | -\?) needs_window=0 ;;
+    -h | --help | -\? | --headless) needs_window=0 ;;
   esac
 done
 
