@@ -108,7 +108,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         float hidden = Size(_contentBounds, axis) - Size(_viewBounds, axis);
         float targetMin = Min(_viewBounds, axis) - value * hidden;
         float delta = targetMin - Min(_contentBounds, axis);
-        if (MathF.Abs(delta) <= 0.01f) return;
+        if (MathF.Abs(delta) <= 1e-4f) return;   // small steps count: a slow marquee moves a fraction of a unit per frame
         var position = Content!.AnchoredPosition;
         var k = ViewToContentScale();
         if (axis == 0) position.X += delta * k.X; else position.Y += delta * k.Y;

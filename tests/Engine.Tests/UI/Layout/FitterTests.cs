@@ -38,6 +38,22 @@ public class FitterTests
     }
 
     [Fact]
+    public void A_fitter_sizes_its_object_before_the_group_on_it_places_the_children()
+    {
+        using var host = HeadlessHost.Start();
+        var content = Box(300, 10);
+        content.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
+        content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;   // added after the group
+        var a = Child(content, "A", preferredWidth: 80, preferredHeight: 5);
+        var b = Child(content, "B", preferredWidth: 100, preferredHeight: 5);
+
+        host.RunFrames(1);
+
+        Assert.Equal(100, content.Transform.Rect.Width);
+        Assert.Equal("0,0,100,5 | 0,5,100,5", PlacedAll(a, b));
+    }
+
+    [Fact]
     public void A_label_row_takes_its_preferred_height_at_the_width_the_group_gave_it()
     {
         using var host = HeadlessHost.Start();
