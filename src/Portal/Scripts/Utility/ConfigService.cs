@@ -24,13 +24,8 @@ public class ConfigService : Singleton<ConfigService>
     public event Action<LanguageType>? OnLanguageUpdated;
     public event Action<int>? OnSpeechrateUpdated;
 
-    /// <summary>The hub while it exists, without creating it (bindings unsubscribing on destruction use it).</summary>
-    internal static ConfigService? Current => instance;
-
     /// <summary>Subscribes a handler that stores the language: it runs before every other language handler.</summary>
     internal void SubscribeLanguageStore(Action<LanguageType> handler) => languageStores += handler;
-
-    internal void UnsubscribeLanguageStore(Action<LanguageType> handler) => languageStores -= handler;
 
     public void UpdateLanguage(LanguageType languageType)
     {
