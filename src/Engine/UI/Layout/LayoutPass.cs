@@ -31,10 +31,16 @@ internal sealed class LayoutPass
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var comps = obj.Components;
+        // Self controllers (fitters) size the object before its group places the children in it.
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Enabled && !c.IsDestroyed && (c is ILayoutElement || c is ILayoutController)) _order.Add(c);
+            if (c.Enabled && !c.IsDestroyed && c is ILayoutSelfController) _order.Add(c);
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Enabled && !c.IsDestroyed && c is not ILayoutSelfController && (c is ILayoutElement || c is ILayoutController)) _order.Add(c);
         }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) Gather(children[i]);
