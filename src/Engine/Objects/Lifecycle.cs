@@ -159,11 +159,20 @@ public static class Lifecycle
     internal static void RunAfterUpdates() => ForEachStarted(static c => c.AfterUpdate(), "AfterUpdate", HookKind.AfterUpdate);
     internal static void RunFixedSteps() => ForEachStarted(static c => c.FixedStep(), "FixedStep", HookKind.FixedStep);
 
+    private static Component[] s_snapshot = new Component[256];
+
     private static void ForEachStarted(Action<Component> hook, string name, HookKind kind)
     {
-        var snapshot = s_live.ToArray();
-        foreach (var c in snapshot)
+        // A reused snapshot: components added or removed by a hook take effect next frame, and
+        // the steady state allocates nothing.
+        int count = s_live.Count;
+        if (s_snapshot.Length < count) s_snapshot = new Component[Math.Max(count, s_snapshot.Length * 2)];
+        s_live.CopyTo(s_snapshot);
+        var snapshot = s_snapshot;
+        for (int i = 0; i < count; i++)
         {
+            var c = snapshot[i];
+            snapshot[i] = null!;
             if (c.State != ComponentState.Started || !HookTable.Overrides(c.GetType(), kind)) continue;
             if (!c.IsActiveAndEnabled) continue;
             try { hook(c); }
