@@ -26,7 +26,7 @@ internal sealed class BenchImages
             }
             using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
             using var font = new SKFont(SKTypeface.Default, height / 8f);
-            canvas.DrawText("Vessa 320 x 180 / 1920 x 1080", width * 0.05f, height * 0.9f, font, text);
+            canvas.DrawText("Vessa 320 x 180 / 1920 x 1080", width * 0.05f, height * 0.9f, SKTextAlign.Left, font, text);
         }
         // Fine noise, so the encoders have real detail to keep.
         var pixels = bitmap.GetPixelSpan().ToArray();
