@@ -21,15 +21,32 @@ public sealed class AccessibleElement : Component
     /// <summary>What the element does, read last ("Double tap to open").</summary>
     public string? Hint { get; set; }
 
+    /// <summary>Whether the reader says the element's type; <see cref="CustomTypeText"/> is what it says.</summary>
+    public bool ReadType { get; set; }
+
+    /// <summary>The type word in the user's language ("Button", "按鈕"); empty says no type.</summary>
+    public string? CustomTypeText { get; set; }
+
+    /// <summary>Whether a toggle element reads <see cref="CheckedText"/> / <see cref="NotCheckedText"/> as its state.</summary>
+    public bool UseCustomStateTexts { get; set; }
+    public string? CheckedText { get; set; }
+    public string? NotCheckedText { get; set; }
+
+    /// <summary>The toggle state the element reads when it uses state texts (set by its toggle).</summary>
+    public bool IsOn { get; set; }
+
     public bool IsSelected => ReferenceEquals(ScreenReader.Selected, this);
 
-    /// <summary>The text, the value and the hint, as one line. The type is left to the reader, which says it in the user's language.</summary>
+    /// <summary>The text, the type word (when read), the toggle state or value, and the hint, as one line.</summary>
     public string SpokenText
     {
         get
         {
-            var parts = new List<string>(3) { string.IsNullOrWhiteSpace(CustomText) ? SceneObject.Name : CustomText };
-            if (!string.IsNullOrWhiteSpace(CustomValue)) parts.Add(CustomValue);
+            var parts = new List<string>(4) { string.IsNullOrWhiteSpace(CustomText) ? SceneObject.Name : CustomText };
+            if (ReadType && !string.IsNullOrWhiteSpace(CustomTypeText)) parts.Add(CustomTypeText);
+            var state = UseCustomStateTexts ? (IsOn ? CheckedText : NotCheckedText) : null;
+            if (!string.IsNullOrWhiteSpace(state)) parts.Add(state);
+            else if (!string.IsNullOrWhiteSpace(CustomValue)) parts.Add(CustomValue);
             if (!string.IsNullOrWhiteSpace(Hint)) parts.Add(Hint);
             return string.Join(". ", parts);
         }

@@ -35,5 +35,11 @@ public sealed class ScreenReaderBindingTests : PortalTest, IClassFixture<Backend
         ConfigService.Instance.UpdateLanguage(new LanguageType { key = "tc", name = "繁體中文" });
         Assert.Equal(("點兩下啟用", "按鈕"), (hint.element.Hint, buttonType.typeText));
         Assert.Equal("已勾選", states.checkedText);
+
+        // What the reader says: the text, the type word, the toggle state, the hint.
+        var element = toggle.GetComponent<AccessibleElement>()!;
+        element.IsOn = true;
+        Assert.Contains("已勾選", element.SpokenText);
+        Assert.Contains("按鈕", button.GetComponent<AccessibleElement>()!.SpokenText);
     }
 }

@@ -22,6 +22,7 @@ public class UAP_CustomReadTypeLocalizationConfig : Component
     {
         baseElement = GetComponent<AccessibleElement>();
         readType = true;
+        if (baseElement.Exists()) baseElement!.ReadType = true;
         hub = ConfigService.Instance;
         hub.OnLanguageUpdated += Instance_OnLanguageUpdated;
     }
@@ -31,7 +32,11 @@ public class UAP_CustomReadTypeLocalizationConfig : Component
     /// <summary>Looks the type up in the localisation service's current language; the argument is not used.</summary>
     public void Instance_OnLanguageUpdated(LanguageType obj) => Refresh();
 
-    private void Refresh() => typeText = LanguageService.Instance.GetLocalization(GetKey());
+    private void Refresh()
+    {
+        typeText = LanguageService.Instance.GetLocalization(GetKey());
+        if (baseElement.Exists()) baseElement!.CustomTypeText = typeText;
+    }
 
     /// <summary>The text key that names the element's type.</summary>
     public string GetKey() => KeyOf(baseElement.Exists() ? baseElement!.Type : null);

@@ -25,6 +25,7 @@ public class UAP_ToggleHintLocalizationConfig : Component
     {
         accessibleToggle = GetComponent<AccessibleElement>();
         useCustomStateTexts = true;
+        if (accessibleToggle.Exists()) accessibleToggle!.UseCustomStateTexts = true;
         hub = ConfigService.Instance;
         hub.OnLanguageUpdated += Instance_OnLanguageUpdated;
     }
@@ -39,6 +40,9 @@ public class UAP_ToggleHintLocalizationConfig : Component
         var language = LanguageService.Instance;
         checkedText = language.GetLocalization(CheckedKey);
         notCheckedText = language.GetLocalization(NotCheckedKey);
+        if (!accessibleToggle.Exists()) return;
+        accessibleToggle!.CheckedText = checkedText;
+        accessibleToggle.NotCheckedText = notCheckedText;
     }
 
     /// <summary>The state text for the toggle's current value.</summary>
