@@ -52,7 +52,8 @@ public static class AppRunner
                 Console.Error.WriteLine("Vessa: no font with Chinese characters was found, so Chinese text cannot be drawn. Install fonts-wqy-microhei (apt-get install fonts-wqy-microhei).");
 
             var preferences = new FilePreferenceStore(Path.Combine(Application.PersistentDataPath, "preferences.json"));
-            var buildList = AppScenes.CreateBuildList();
+            ApplyPortalSettings(settings);
+            var buildList = AppScenes.CreateBuildList(request.Preview);
             Action<EngineLoop> configure = loop => UiSystem.Install(loop);
 
             if (request.Mode == LaunchMode.Headless)
@@ -87,6 +88,18 @@ public static class AppRunner
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Hands the portal the settings it calls the back end with.</summary>
+    internal static void ApplyPortalSettings(AppSettings settings)
+    {
+        Mirelock.Vessa.PortalSettings.BaseAddress = settings.Backend.BaseAddress;
+        Mirelock.Vessa.PortalSettings.Token = settings.Backend.Token ?? "";
+        Mirelock.Vessa.PortalSettings.Lid = settings.Backend.Lid;
+        Mirelock.Vessa.PortalSettings.ShareLinkBase = settings.ShareLinkBase;
+        Mirelock.Vessa.PortalSettings.AndroidStorePage = settings.StorePages.Android;
+        Mirelock.Vessa.PortalSettings.IosStorePage = settings.StorePages.Ios;
+        Mirelock.Vessa.PortalSettings.Website = settings.Website;
     }
 
     private static void OpenLogFile()

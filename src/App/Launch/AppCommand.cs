@@ -47,6 +47,18 @@ public static class AppCommand
             Description = "Run without a window: the same frames, nothing shown (needs --frames).",
         };
 
+        var preview = new Option<string>("--preview")
+        {
+            Description = "Start a developer preview in place of the portal: " + string.Join(", ", Scenes.Previews.Previews.Descriptions) + ".",
+            HelpName = "NAME",
+        };
+        preview.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string>();
+            if (!Scenes.Previews.Previews.IsKnown(value))
+                result.AddError($"--preview needs one of {string.Join(", ", Scenes.Previews.Previews.Names)}, not '{value}'.");
+        });
+
         var root = new RootCommand("Vessa: an educational media portal with mini-games.");
         // Only the options above exist; the version option is not one of them.
         foreach (var option in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(option);
@@ -54,6 +66,7 @@ public static class AppCommand
         root.Options.Add(screenshot);
         root.Options.Add(frames);
         root.Options.Add(headless);
+        root.Options.Add(preview);
 
         root.Validators.Add(result =>
         {
@@ -73,6 +86,7 @@ public static class AppCommand
                 Frames = parse.GetValue(frames),
                 ScreenshotPath = shotPath,
                 Backend = parse.GetValue(backend),
+                Preview = parse.GetValue(preview),
             };
             return run(request);
         });

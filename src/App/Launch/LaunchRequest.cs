@@ -13,6 +13,9 @@ public sealed record LaunchRequest
     /// <summary>The back-end base address given on the command line (overrides the settings).</summary>
     public string? Backend { get; init; }
 
+    /// <summary>A developer preview to start in place of the portal ("name" or "name:argument").</summary>
+    public string? Preview { get; init; }
+
     /// <summary>The settings this request overrides, by configuration key.</summary>
     public IReadOnlyDictionary<string, string?> SettingOverrides()
     {

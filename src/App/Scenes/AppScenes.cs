@@ -7,6 +7,7 @@ public static class AppScenes
 {
     public const string Portal = "Portal";
 
-    public static SceneBuildList CreateBuildList() => new SceneBuildList()
-        .Add(Portal, StartScene.Build);
+    /// <summary>The build list; a developer preview, when asked for, builds the first scene instead.</summary>
+    public static SceneBuildList CreateBuildList(string? preview = null) => new SceneBuildList()
+        .Add(Portal, Previews.Previews.Builder(preview) ?? StartScene.Build);
 }

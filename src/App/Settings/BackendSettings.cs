@@ -8,6 +8,9 @@ public sealed record BackendSettings
     public string BaseAddress { get; init; } = "";
     public string? Token { get; init; }
 
+    /// <summary>The identifier the profile call sends (ten decimal digits).</summary>
+    public string Lid { get; init; } = "";
+
     public bool HasToken => !string.IsNullOrEmpty(Token);
 
     // The generated ToString would print the token.

@@ -25,7 +25,7 @@ public sealed class AppCommandTests
         Assert.Equal(0, exit);
         Assert.Null(request);
         var listed = Regex.Matches(output, @"(?<![\w-])--?[a-z?][\w-]*").Select(m => m.Value).ToHashSet();
-        Assert.Equal(new[] { "--backend", "--frames", "--headless", "--help", "--screenshot", "-?", "-h" }, listed.Order());
+        Assert.Equal(new[] { "--backend", "--frames", "--headless", "--help", "--preview", "--screenshot", "-?", "-h" }, listed.Order());
         Assert.Contains("Backend:BaseAddress", output);
         Assert.Contains("PNG", output);
     }
@@ -52,6 +52,8 @@ public sealed class AppCommandTests
     [InlineData("--backend ftp://b.example/", "absolute http or https")]
     [InlineData("--backend b.example", "absolute http or https")]
     [InlineData("--language en", "--language")]
+    [InlineData("--preview nothing", "--preview needs one of")]
+    [InlineData("--preview bindings:fr", "--preview needs one of")]
     public void Wrong_command_lines_fail_with_a_reason_and_start_nothing(string line, string reason)
     {
         var (exit, request, _, error) = Invoke(Split(line));

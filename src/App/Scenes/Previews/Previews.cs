@@ -1,0 +1,31 @@
+using Engine.Scenes;
+
+namespace Vessa.App.Scenes.Previews;
+
+/// <summary>
+/// Developer previews: scenes that show one part of the app against the configured back end, so it
+/// can be looked at by hand and in screenshots. "--preview name" or "--preview name:argument".
+/// </summary>
+public static class Previews
+{
+    private static readonly Dictionary<string, (string Description, Func<string?, Action<Scene>?> Make)> s_previews = new(StringComparer.Ordinal)
+    {
+        ["framework"] = ("framework (a batch-filled list of back-end images under a popup)", _ => FrameworkPreview.Build),
+        ["bindings"] = ("bindings:en|tc|sc (texts, colours and sizes bound to the string table and settings document)", BindingsPreview.For),
+    };
+
+    public static IEnumerable<string> Names => s_previews.Keys;
+    public static IEnumerable<string> Descriptions => s_previews.Values.Select(v => v.Description);
+
+    public static bool IsKnown(string? value) => Builder(value) is not null;
+
+    /// <summary>The scene builder for "name[:argument]", or null when there is no such preview.</summary>
+    public static Action<Scene>? Builder(string? value)
+    {
+        if (string.IsNullOrEmpty(value)) return null;
+        int colon = value.IndexOf(':');
+        var name = colon < 0 ? value : value[..colon];
+        var argument = colon < 0 ? null : value[(colon + 1)..];
+        return s_previews.TryGetValue(name, out var entry) ? entry.Make(argument) : null;
+    }
+}
