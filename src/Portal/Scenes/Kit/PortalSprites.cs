@@ -22,6 +22,23 @@ public static class PortalSprites
         return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), new Vector4(b, b, b, b), $"rounded{radius}");
     });
 
+    /// <summary>
+    /// The four corners outside a rounded rectangle (9-sliced, its centre transparent): laid over a
+    /// picture in the colour of what lies behind it, it rounds the picture's corners.
+    /// </summary>
+    public static Sprite RoundedCorners(int radius) => Cached($"corners{radius}", () =>
+    {
+        int size = radius * 2 + 4;
+        var tex = Draw(size, size, c =>
+        {
+            c.Clear(SKColors.White);
+            using var cut = new SKPaint { Color = SKColors.Transparent, BlendMode = SKBlendMode.Clear, IsAntialias = true };
+            c.DrawRoundRect(new SKRect(0, 0, size, size), radius, radius, cut);
+        });
+        var b = radius + 1f;
+        return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), new Vector4(b, b, b, b), $"corners{radius}");
+    });
+
     /// <summary>A filled circle (not sliced).</summary>
     public static Sprite Circle => Cached("circle", () => Sprite.FromTexture(Draw(96, 96, c => c.DrawCircle(48, 48, 47, Fill())), name: "circle"));
 

@@ -121,4 +121,47 @@ public static class UiKit
         Text(o, "label", text, fontSize, textColor, TextAnchor.MiddleCenter).SceneObject.Stretch(16, 16);
         return button;
     }
+
+    // ---- bindings to the settings hub and the string table ----
+
+    /// <summary>Paints the graphic in a colour slot of the settings document (opaque black until it arrives).</summary>
+    public static T Colour<T>(this T graphic, ColorHexType slot) where T : Graphic
+    {
+        graphic.SceneObject.AddComponent<ColorConfig>().hexType = slot;
+        return graphic;
+    }
+
+    /// <summary>Sizes the text by one of the settings document's text sizes (the scene's size until it arrives).</summary>
+    public static T Sized<T>(this T label, FontSizeType size) where T : Label
+    {
+        label.SceneObject.AddComponent<FontSizeConfig>().fontSizeType = size;
+        return label;
+    }
+
+    /// <summary>Shows the text of a string-table key (the key itself until the table arrives), with an appended text.</summary>
+    public static LocalizationConfig Localised(this Label label, string key, string? append = null)
+    {
+        var binding = label.SceneObject.AddComponent<LocalizationConfig>();
+        binding.key = key;
+        binding.appendText = append;
+        label.Text = key + append;
+        return binding;
+    }
+
+    /// <summary>The share of GRAY over WHITE in the page background.</summary>
+    public const float PaperGrayShare = 0.3f;
+
+    /// <summary>
+    /// The pages' background colour: WHITE with a light share of GRAY over it, both from the colour
+    /// table. With a sprite (the rounded corners over a picture) both layers use it, so the
+    /// corners match the page behind them.
+    /// </summary>
+    public static SceneObject Paper(SceneObject parent, string name, Sprite? sprite = null)
+    {
+        var paper = Panel(parent, name, Color.White, sprite).Colour(ColorHexType.WHITE);
+        var tint = Panel(paper.SceneObject, "gray", Color.White, sprite).Colour(ColorHexType.GRAY);
+        tint.SceneObject.Stretch();
+        tint.SceneObject.AddComponent<CanvasGroup>().Alpha = PaperGrayShare;
+        return paper.SceneObject;
+    }
 }

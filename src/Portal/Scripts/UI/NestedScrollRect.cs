@@ -1,0 +1,54 @@
+using Engine.Objects;
+using Engine.UI.Controls;
+using Engine.UI.Events;
+
+namespace Mirelock.Vessa;
+
+/// <summary>
+/// A scroll view inside another one that scrolls along the other axis (a home page row's strip in
+/// the page's list). A drag that starts mostly along the outer view's axis, and a mouse wheel
+/// turned along it, move the outer view instead; the rest moves this one.
+/// </summary>
+public class NestedScrollRect : ScrollRect
+{
+    private ScrollRect? outer;
+    private bool routeToOuter;
+
+    /// <summary>The nearest scroll view above this object.</summary>
+    public ScrollRect? Outer => outer.Exists() ? outer : outer = SceneObject.Parent?.GetComponentInParent<ScrollRect>();
+
+    public override void OnInitializePotentialDrag(PointerEventData eventData)
+    {
+        base.OnInitializePotentialDrag(eventData);
+        Outer?.OnInitializePotentialDrag(eventData);
+    }
+
+    public override void OnBeginDrag(PointerEventData eventData)
+    {
+        var moved = eventData.Position - eventData.PressPosition;
+        routeToOuter = Outer is not null && (Horizontal ? MathF.Abs(moved.Y) > MathF.Abs(moved.X) : MathF.Abs(moved.X) > MathF.Abs(moved.Y));
+        if (routeToOuter) Outer!.OnBeginDrag(eventData);
+        else base.OnBeginDrag(eventData);
+    }
+
+    public override void OnDrag(PointerEventData eventData)
+    {
+        if (routeToOuter) Outer?.OnDrag(eventData);
+        else base.OnDrag(eventData);
+    }
+
+    public override void OnEndDrag(PointerEventData eventData)
+    {
+        if (routeToOuter) Outer?.OnEndDrag(eventData);
+        else base.OnEndDrag(eventData);
+        routeToOuter = false;
+    }
+
+    public override void OnScroll(PointerEventData eventData)
+    {
+        var delta = eventData.ScrollDelta;
+        bool alongOuter = Horizontal ? MathF.Abs(delta.Y) > MathF.Abs(delta.X) : MathF.Abs(delta.X) > MathF.Abs(delta.Y);
+        if (alongOuter && Outer is not null) Outer.OnScroll(eventData);
+        else base.OnScroll(eventData);
+    }
+}
