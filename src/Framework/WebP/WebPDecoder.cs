@@ -75,31 +75,28 @@ public static unsafe class WebPDecoder
             Log.Warning("WebP decode failed: the image is animated; decode it as an animation");
             return null;
         }
-        byte* pixels = null;
         try
         {
-            int w, h;
+            // Decoded straight into the managed buffer: no second copy of the pixels.
+            int w = features.Width, h = features.Height;
+            var rgba = GC.AllocateUninitializedArray<byte>(checked(w * h * 4));
+            byte* written;
             fixed (byte* p = data)
+            fixed (byte* output = rgba)
             {
-                pixels = WebPNative.WebPDecodeRGBA(p, (nuint)data.Length, out w, out h);
+                written = WebPNative.WebPDecodeRGBAInto(p, (nuint)data.Length, output, (nuint)rgba.Length, w * 4);
             }
-            if (pixels == null || w <= 0 || h <= 0)
+            if (written == null || w <= 0 || h <= 0)
             {
                 Log.Warning($"WebP decode failed: the data is corrupt or incomplete ({data.Length} bytes)");
                 return null;
             }
-            var rgba = new byte[checked(w * h * 4)];
-            new ReadOnlySpan<byte>(pixels, rgba.Length).CopyTo(rgba);
             return new WebPImage(rgba, w, h);
         }
         catch (Exception e) when (IsMissingLibrary(e))
         {
             LogMissingLibrary(e);
             return null;
-        }
-        finally
-        {
-            if (pixels != null) WebPNative.WebPFree(pixels);
         }
     }
 

@@ -60,6 +60,7 @@ internal static unsafe class WebPNative
     [DllImport(DecoderLibrary)] public static extern int WebPGetInfo(byte* data, nuint size, out int width, out int height);
     [DllImport(DecoderLibrary)] public static extern int WebPGetFeaturesInternal(byte* data, nuint size, WebPBitstreamFeatures* features, int abi);
     [DllImport(DecoderLibrary)] public static extern byte* WebPDecodeRGBA(byte* data, nuint size, out int width, out int height);
+    [DllImport(DecoderLibrary)] public static extern byte* WebPDecodeRGBAInto(byte* data, nuint size, byte* output, nuint outputSize, int outputStride);
     [DllImport(DecoderLibrary)] public static extern void WebPFree(void* pointer);
 
     [DllImport(DemuxLibrary)] public static extern int WebPGetDemuxVersion();
