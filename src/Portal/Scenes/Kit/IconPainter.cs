@@ -49,6 +49,17 @@ internal static class IconPainter
                 Speaker(c, fill);
                 c.DrawArc(new SKRect(56, 36, 104, 92), -50, 100, false, line);
                 break;
+            case PortalIcon.VolumeLow:
+                Speaker(c, fill);
+                break;
+            case PortalIcon.VolumeHigh:
+                Speaker(c, fill);
+                c.DrawArc(new SKRect(56, 36, 104, 92), -50, 100, false, line);
+                c.DrawArc(new SKRect(40, 24, 120, 104), -50, 100, false, line);
+                break;
+            case PortalIcon.Loading:
+                c.DrawArc(new SKRect(16, 16, 112, 112), -90, 270, false, line);
+                break;
             case PortalIcon.Mute:
                 Speaker(c, fill);
                 c.DrawLine(78, 48, 106, 80, line);

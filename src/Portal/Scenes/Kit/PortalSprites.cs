@@ -39,6 +39,20 @@ public static class PortalSprites
         return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), new Vector4(b, b, b, b), $"corners{radius}");
     });
 
+    /// <summary>
+    /// A vertical shade, clear at the top and opaque at the bottom (tinted by the image's colour):
+    /// the scrim that keeps a video's controls readable over any picture.
+    /// </summary>
+    public static Sprite BottomShade => Cached("shade", () => Sprite.FromTexture(Draw(4, 128, c =>
+    {
+        using var paint = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 128),
+                new[] { SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(110), SKColors.White }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(new SKRect(0, 0, 4, 128), paint);
+    }), name: "shade"));
+
     /// <summary>A filled circle (not sliced).</summary>
     public static Sprite Circle => Cached("circle", () => Sprite.FromTexture(Draw(96, 96, c => c.DrawCircle(48, 48, 47, Fill())), name: "circle"));
 
