@@ -56,6 +56,19 @@ public static class SceneManager
 
     public static int GetBuildIndexByName(string? name) => BuildList.IndexOf(name);
 
+    /// <summary>Every component of type T on an active object, in all loaded scenes (hierarchy order).</summary>
+    public static T[] FindAll<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var scene in s_loaded.Append(PersistentScene))
+            foreach (var root in scene.RootObjects)
+                if (root.ActiveSelf) found.AddRange(root.GetComponentsInChildren<T>(includeInactive: false));
+        return found.ToArray();
+    }
+
+    /// <summary>The first component of type T on an active object, or null.</summary>
+    public static T? FindFirst<T>() where T : class => FindAll<T>().FirstOrDefault();
+
     public static Scene? GetSceneByName(string name) => s_loaded.FirstOrDefault(s => s.Name == name);
     public static Scene? GetSceneByBuildIndex(int index) => s_loaded.FirstOrDefault(s => s.BuildIndex == index);
 

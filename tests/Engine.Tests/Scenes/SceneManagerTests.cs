@@ -52,6 +52,21 @@ public sealed class SceneManagerTests
     }
 
     [Fact]
+    public void Finding_all_components_of_a_type_covers_every_loaded_scene_and_skips_inactive_objects()
+    {
+        using var host = HeadlessHost.Start(TwoScenes());
+        SceneManager.LoadSceneAsync("Game", LoadSceneMode.Additive);
+        host.RunFrames(1);
+        var hidden = new SceneObject("hidden");
+        hidden.AddComponent<Probe>().Tag = "hidden";
+        hidden.SetActive(false);
+        var kept = new SceneObject("kept");
+        kept.AddComponent<Probe>().Tag = "kept";
+        kept.KeepAcrossSceneLoads();
+        Assert.Equal(new[] { "portal", "game", "kept" }, SceneManager.FindAll<Probe>().Select(p => p.Tag).OrderBy(t => t == "kept").ToArray());
+    }
+
+    [Fact]
     public void Loading_an_unknown_scene_is_logged_and_returns_nothing()
     {
         using var log = new Engine.Diagnostics.LogCapture();
