@@ -12,6 +12,7 @@ public static class Previews
     {
         ["framework"] = ("framework (a batch-filled list of back-end images under a popup)", _ => FrameworkPreview.Build),
         ["bindings"] = ("bindings:en|tc|sc (texts, colours and sizes bound to the string table and settings document)", BindingsPreview.For),
+        ["home"] = ("home or home:picker (the home page's playlist rows and tiles; its search button opens the option picker with the languages, home:picker opens it at start)", HomePreview.For),
     };
 
     public static IEnumerable<string> Names => s_previews.Keys;
