@@ -41,9 +41,12 @@ public class Texture : EngineObject
     /// <summary>Increases on every change of the pixels.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Where the backend keeps its GPU copy; the registry holds it too, so a copy outlives a collected texture and is freed.</summary>
+    internal GpuSlot Gpu { get; } = new();
+
     /// <summary>The backend's GPU copy; null until first drawn, and again after the unloading pass freed it.</summary>
-    internal object? GpuHandle { get; set; }
-    internal int GpuVersion { get; set; } = -1;
+    internal object? GpuHandle { get => Gpu.Handle; set => Gpu.Handle = value; }
+    internal int GpuVersion { get => Gpu.Version; set => Gpu.Version = value; }
 
     public void MarkChanged() => Version++;
 

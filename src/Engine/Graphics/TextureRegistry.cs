@@ -7,12 +7,12 @@ namespace Engine.Graphics;
 internal static class TextureRegistry
 {
     private static readonly object s_gate = new();
-    private static readonly List<WeakReference<Texture>> s_all = new();
+    private static readonly List<(WeakReference<Texture> Texture, GpuSlot Gpu)> s_all = new();
     private static readonly List<object> s_pendingGpuFrees = new();
 
     public static void Track(Texture texture)
     {
-        lock (s_gate) s_all.Add(new WeakReference<Texture>(texture));
+        lock (s_gate) s_all.Add((new WeakReference<Texture>(texture), texture.Gpu));
     }
 
     public static void Released(Texture texture)
@@ -46,8 +46,10 @@ internal static class TextureRegistry
         {
             for (int i = s_all.Count - 1; i >= 0; i--)
             {
-                if (!s_all[i].TryGetTarget(out var t))
+                if (!s_all[i].Texture.TryGetTarget(out var t))
                 {
+                    // Collected without a release: its GPU copy is freed all the same.
+                    if (s_all[i].Gpu.Handle is { } orphan) frees.Add(orphan);
                     s_all.RemoveAt(i);
                     continue;
                 }
@@ -63,6 +65,6 @@ internal static class TextureRegistry
 
     public static int LiveCount
     {
-        get { lock (s_gate) return s_all.Count(w => w.TryGetTarget(out var t) && !t.IsDestroyed); }
+        get { lock (s_gate) return s_all.Count(w => w.Texture.TryGetTarget(out var t) && !t.IsDestroyed); }
     }
 }
