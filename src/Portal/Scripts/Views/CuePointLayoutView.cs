@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Objects;
 using Mirelock.Vessa.MiddleServer;
 
 namespace Mirelock.Vessa;
