@@ -96,9 +96,11 @@ public sealed class PopupServiceTests : IDisposable
     [Fact]
     public void Showing_lookup_is_by_exact_type_from_the_top()
     {
-        var b = Service.ShowPopup<DerivedBPopupView>()!;
+        var lower = Service.ShowPopup<DerivedBPopupView>()!;
+        var upper = Service.ShowPopup<DerivedBPopupView>()!;
+        Assert.NotSame(lower, upper);
         Assert.Null(Service.GetShowingPopup<BPopupView>());
-        Assert.Same(b, Service.GetShowingPopup<DerivedBPopupView>());
+        Assert.Same(upper, Service.GetShowingPopup<DerivedBPopupView>());
     }
 
     [Fact]
@@ -144,6 +146,12 @@ public sealed class PopupServiceTests : IDisposable
         Assert.Null(Service.ShowPopup<MissingPopupView>());
         Assert.Contains(log.Messages, m => m.Contains("MissingPopupView") && m.Contains("not found"));
         Assert.Equal(0, Service.ShowingCount);
+        Assert.False(_canvas.ActiveSelf);
+
+        var a = Service.ShowPopup<APopupView>()!;
+        Assert.Null(Service.ShowPopup<MissingPopupView>());
+        Assert.True(_canvas.ActiveSelf); // still showing the first one
+        Assert.Same(a, Service.GetShowingPopup<APopupView>());
     }
 
     [Fact]

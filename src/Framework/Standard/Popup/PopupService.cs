@@ -43,7 +43,12 @@ public class PopupService : Singleton<PopupService>
         Log.Info(string.Format("Show Popup: {0}", typeof(T).FullName));
         if (root.Exists()) root!.SceneObject.SetActive(true);
         var popup = GetPopup<T>();
-        if (popup is null) return null;
+        if (popup is null)
+        {
+            // Nothing to show: the root stays on only while a popup is on the stack.
+            if (showingPopups.Count == 0 && root.Exists()) root!.SceneObject.SetActive(false);
+            return null;
+        }
         popup.ShowPopup();
         showingPopups.Push(popup);
         return popup;
