@@ -26,48 +26,20 @@ public class WebpImporter : Component
     private const double MaxCatchUpSeconds = 0.25;
 
     /// <summary>Downloads the image, then delivers it as a still image or plays it as an animation. Started and not awaited.</summary>
-    public static async Task LoadWebp(string path, Action<Texture, bool>? callback)
-    {
-        try
+    public static Task LoadWebp(string path, Action<Texture, bool>? callback) =>
+        DownloadThen(path, bytes =>
         {
-            var bytes = await LoadAsyncBytes(path);
-            if (bytes is null) return;
             if (isAnimationWebp(bytes)) PlayWebpAnimation(bytes, callback);
             else LoadWebpTexture2D(bytes, callback);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "[WebpImporter] Loading failed: " + path);
-        }
-    }
+        });
 
     /// <summary>Downloads the image and delivers it as a still image.</summary>
-    public static async Task LoadWebpTexture2D(string path, Action<Texture, bool>? callback)
-    {
-        try
-        {
-            var bytes = await LoadAsyncBytes(path);
-            if (bytes is not null) LoadWebpTexture2D(bytes, callback);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "[WebpImporter] Loading failed: " + path);
-        }
-    }
+    public static Task LoadWebpTexture2D(string path, Action<Texture, bool>? callback) =>
+        DownloadThen(path, bytes => LoadWebpTexture2D(bytes, callback));
 
     /// <summary>Downloads the image and plays it as an animation.</summary>
-    public static async Task PlayWebpAnimation(string path, Action<Texture, bool>? callback)
-    {
-        try
-        {
-            var bytes = await LoadAsyncBytes(path);
-            if (bytes is not null) PlayWebpAnimation(bytes, callback);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "[WebpImporter] Loading failed: " + path);
-        }
-    }
+    public static Task PlayWebpAnimation(string path, Action<Texture, bool>? callback) =>
+        DownloadThen(path, bytes => PlayWebpAnimation(bytes, callback));
 
     /// <summary>
     /// Decodes a still image into a new upright RGBA texture and calls the callback with it and
@@ -165,6 +137,20 @@ public class WebpImporter : Component
             from = candidate + 1;
         }
         return false;
+    }
+
+    /// <summary>Downloads the address, then hands the bytes on; a failed download is logged and goes no further, as does any error.</summary>
+    private static async Task DownloadThen(string path, Action<byte[]> use)
+    {
+        try
+        {
+            var bytes = await LoadAsyncBytes(path);
+            if (bytes is not null) use(bytes);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[WebpImporter] Loading failed: " + path);
+        }
     }
 
     /// <summary>An engine GET of the address; the body, or null (logged) when the transfer failed.</summary>
