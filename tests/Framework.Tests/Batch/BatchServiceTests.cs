@@ -108,16 +108,34 @@ public sealed class BatchServiceTests : IDisposable
         Assert.False(BatchService.Instance.IsRunning);
     }
 
-    [Fact]
-    public void When_the_last_item_crosses_the_budget_there_is_no_wait()
+    [Theory]
+    [InlineData("a,slow", "0~1", null)]
+    [InlineData("slow,slow", "1~1", "[BatchService] Execute rest of items 1-1 in 0ms")]
+    public void When_the_last_item_crosses_the_budget_there_is_no_wait(string data, string lastContinue, string? rest)
     {
         Time.MaximumDeltaTime = 0.05f;
         var list = MakeList(0);
         list.itemTemplate!.GetComponent<TextItem>()!.OnFill = d => { if (d == "slow") Thread.Sleep(60); };
-        list.UpdateLayout(new[] { "a", "slow" });
+        list.UpdateLayout(data.Split(','));
+        if (rest is not null) _host.RunFrames(1); // the first slow item moved the rest on
         Assert.Equal(1, list.Completed);
-        Assert.Single(_log.Messages, m => m.StartsWith("[BatchService] Execute item 0~1"));
-        Assert.DoesNotContain(_log.Messages, m => m.Contains("rest of items"));
+        var lines = _log.Messages.Where(m => m.StartsWith("[BatchService]", StringComparison.Ordinal)).ToList();
+        Assert.StartsWith("[BatchService] Execute item " + lastContinue + " was", lines[^(rest is null ? 1 : 2)]);
+        if (rest is null) Assert.DoesNotContain(lines, m => m.Contains("rest of items"));
+        else Assert.Equal(rest, lines[^1]);
+    }
+
+    [Fact]
+    public void A_request_queued_by_a_completion_handler_runs_in_the_same_call_and_fitting_batches_log_nothing()
+    {
+        var first = MakeList(0);
+        var second = MakeList(0);
+        first.OnBatachExecuteCompleted += () => second.UpdateLayout(new[] { "b" });
+        first.UpdateLayout(new[] { "a" });
+        Assert.Equal((1, 1), (first.Completed, second.Completed));
+        Assert.Equal("b", second.list.Single().Shown);
+        Assert.False(BatchService.Instance.IsRunning);
+        Assert.DoesNotContain(_log.Messages, m => m.StartsWith("[BatchService]", StringComparison.Ordinal));
     }
 
     [Fact]
