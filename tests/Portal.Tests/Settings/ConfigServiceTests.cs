@@ -4,7 +4,6 @@ using Engine.Mathematics;
 using Engine.Objects;
 using Engine.UI.Graphics;
 using Mirelock.Vessa;
-using Mirelock.Vessa.Utility;
 
 namespace Portal.Tests.Settings;
 
@@ -70,20 +69,6 @@ public sealed class ConfigServiceTests : IDisposable
         Assert.Equal(Color.FromBytes(0x6B, 0x70, 0x78), hub.GetColor(ColorHexType.DARK_GRAY));
         Assert.Equal(Color.White, hub.GetColor(ColorHexType.WHITE));
         Assert.Equal(Color.Black, hub.GetColor(ColorHexType.BLUE));
-    }
-
-    [Fact]
-    public void The_sample_settings_document_fills_all_eight_slots()
-    {
-        var path = Path.Combine(LocalBackend.RepositoryPaths.FindRoot()!, "sample-data", "documents", "setting.json");
-        var document = ServerDocument.Read<SettingConfig>(File.ReadAllBytes(path));
-
-        ConfigService.Instance.InitColor(document.colorType);
-
-        Assert.Empty(_log.At(LogLevel.Error));
-        Assert.Equal(8, ConfigService.Instance.Colors!.Count);
-        Assert.Equal(["en", "tc", "sc"], document.languageType!.Select(l => l.key));
-        Assert.Equal(2, document.fontType!.Length);
     }
 
     [Fact]

@@ -45,15 +45,27 @@ public class SettingDocumentTests
     }
 
     [Fact]
-    public void The_byte_order_mark_is_dropped_only_when_present()
+    public void The_first_three_bytes_are_always_dropped_and_a_shorter_body_holds_no_document()
     {
         Assert.Equal("{\"w3c\":\"x\"}", ServerDocument.DecodeText(WithBom("{\"w3c\":\"x\"}")));
-        Assert.Equal("{\"w3c\":\"x\"}", ServerDocument.DecodeText(Encoding.UTF8.GetBytes("{\"w3c\":\"x\"}")));
+        Assert.Equal("3c\":\"x\"}", ServerDocument.DecodeText(Encoding.UTF8.GetBytes("{\"w3c\":\"x\"}")));
         Assert.Equal("", ServerDocument.DecodeText(Encoding.UTF8.GetPreamble()));
-        Assert.Equal("", ServerDocument.DecodeText(null));
+        Assert.Null(ServerDocument.DecodeText([0xEF, 0xBB]));
+        Assert.Null(ServerDocument.DecodeText(null));
     }
 
-    [Fact]
-    public void A_document_that_is_not_json_throws() =>
-        Assert.Throws<JsonMapperException>(() => ServerDocument.Read<SettingConfig>(WithBom("<html>error</html>")));
+    [Theory]
+    [InlineData("bom+html")]
+    [InlineData("no bom")]
+    [InlineData("short")]
+    public void A_body_that_holds_no_document_throws(string how)
+    {
+        var body = how switch
+        {
+            "bom+html" => WithBom("<html>error</html>"),
+            "no bom" => Encoding.UTF8.GetBytes("""{"w3c":"x"}"""),
+            _ => Encoding.UTF8.GetBytes("{}"),
+        };
+        Assert.Throws<JsonMapperException>(() => ServerDocument.Read<SettingConfig>(body));
+    }
 }

@@ -1,6 +1,6 @@
-using System.Text;
 using Engine.Networking;
 using Mirelock.Server;
+using Mirelock.Vessa.Utility;
 
 namespace Mirelock.Vessa;
 
@@ -23,8 +23,6 @@ public class GetLanguageResponse : IServerResponse
     {
         request = www;
         if (!IsSuccess) return;
-        var bytes = www.Bytes;
-        if (bytes.Length < 3) return;
-        Result = Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3);
+        Result = ServerDocument.DecodeText(www.Bytes);
     }
 }
