@@ -31,6 +31,7 @@ public sealed class FailureTests : PortalTest, IClassFixture<BackendServerFixtur
             case "refused": PortalSettings.BaseAddress = ClosedPortBase(); break;
             case "empty": Backend.Server.Failures.ReplaceBody(path, ""); break;
             case "invalid": Backend.Server.Failures.ReplaceBody(path, "{\"id\": oops"); break;
+            case "no objects": Backend.Server.Failures.ReplaceBody(path, "{\"total\":3}"); break;
         }
     }
 
@@ -56,6 +57,7 @@ public sealed class FailureTests : PortalTest, IClassFixture<BackendServerFixtur
     [InlineData("500")]
     [InlineData("refused")]
     [InlineData("empty")]
+    [InlineData("no objects")]
     public void A_get_call_that_gets_no_usable_body_logs_and_gives_null(string how)
     {
         Break(how, "getKlaOptions");
@@ -64,7 +66,7 @@ public sealed class FailureTests : PortalTest, IClassFixture<BackendServerFixtur
         Assert.Null(Await(Service.getKlaOptions()));
 
         var errors = Log.At(LogLevel.Error).ToList();
-        if (how == "empty") Assert.Empty(errors);
+        if (how is "empty" or "no objects") Assert.Empty(errors);
         else Assert.StartsWith("Middle Server SendGetRequest Error: " + uri + "\n", Assert.Single(errors));
         Assert.Contains("Middle Server Sending Get Request: " + uri, Log.Messages);
     }

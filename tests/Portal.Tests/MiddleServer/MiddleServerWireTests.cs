@@ -61,10 +61,24 @@ public sealed class MiddleServerWireTests : PortalTest, IClassFixture<BackendSer
         Assert.Equal(verb, sent.Method);
         Assert.Equal("exApi/v2/middle/" + operation, sent.Path);
         Assert.Equal(query, sent.QueryString);
+        Assert.Equal("/exApi/v2/middle/" + operation + (query.Length > 0 ? "?" + query : ""), sent.Target);
         Assert.Equal(form.Replace("{id}", id), string.Join("|", sent.Form.Select(p => p.Key + "=" + p.Value)));
         Assert.Equal(BackendServerFixture.Token, sent.Header("Token"));
         if (verb == "POST") Assert.StartsWith("application/x-www-form-urlencoded", sent.Header("Content-Type"));
         Assert.DoesNotContain(Log.Messages, m => m.Contains(BackendServerFixture.Token, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_query_value_with_spaces_ampersands_and_non_ascii_text_arrives_whole()
+    {
+        PortalSettings.Lid = "a b&c=d#é+";
+        Backend.Reset();
+
+        Assert.NotNull(Await(Service.getProfile()));
+
+        var sent = Backend.Server.RequestLog.Entries.Single();
+        Assert.Equal("/exApi/v2/middle/getProfile?lid=a%20b%26c%3Dd%23%C3%A9%2B", sent.Target);
+        Assert.Equal([new KeyValuePair<string, string>("lid", "a b&c=d#é+")], sent.Query);
     }
 
     [Fact]

@@ -17,6 +17,13 @@ public sealed record RequestLogEntry(
     IReadOnlyList<KeyValuePair<string, string>> Headers,
     DateTimeOffset Time)
 {
+    /// <summary>
+    /// The request target exactly as it came on the request line, e.g. "/exApi/v2/middle/getPlayList"
+    /// or "/exApi/v2/middle/getProfile?lid=0123456789": unlike <see cref="QueryString"/> it shows a
+    /// lone "?" and the escapes as sent.
+    /// </summary>
+    public string Target { get; init; } = "";
+
     /// <summary>Whether the request carried the "Token" header.</summary>
     public bool HadToken => HasHeader("Token");
 

@@ -1,6 +1,7 @@
 using System.Text;
 using LocalBackend.Diagnostics;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace LocalBackend.Pipeline;
 
@@ -41,7 +42,10 @@ internal static class RequestRecorder
 
         var query = request.QueryString.HasValue ? request.QueryString.Value![1..] : "";
         log.Add(new RequestLogEntry(
-            request.Method, PathKey(context), query, UrlEncodedPairs.Parse(query), form, headers, DateTimeOffset.UtcNow));
+            request.Method, PathKey(context), query, UrlEncodedPairs.Parse(query), form, headers, DateTimeOffset.UtcNow)
+        {
+            Target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? request.Path + request.QueryString,
+        });
         await next();
     }
 
