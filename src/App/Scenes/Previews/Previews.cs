@@ -11,8 +11,9 @@ public static class Previews
     private static readonly Dictionary<string, (string Description, Func<string?, Action<Scene>?> Make)> s_previews = new(StringComparer.Ordinal)
     {
         ["framework"] = ("framework (a batch-filled list of back-end images under a popup)", _ => FrameworkPreview.Build),
-        ["bindings"] = ("bindings:en|tc|sc (texts, colours and sizes bound to the string table and settings document)", BindingsPreview.For),
+        ["bindings"] = ("bindings:en|tc|sc (texts, colours and sizes bound to the string table and settings document; stores the language as the chosen one)", BindingsPreview.For),
         ["home"] = ("home or home:picker (the home page's playlist rows and tiles; its search button opens the option picker with the languages, home:picker opens it at start)", HomePreview.For),
+        ["details"] = ("details:ID, details:ID:play or details:ID:picker (the media details page of one entry; :play picks the first caption track and plays the video, :picker then opens the caption picker)", DetailsPreview.For),
     };
 
     public static IEnumerable<string> Names => s_previews.Keys;
