@@ -153,39 +153,36 @@ public class MiddleServerService : Singleton<MiddleServerService>
     private static R? Decode<R>(string body) where R : class =>
         body.Length == 0 ? null : JsonMapper.FromJson<R>(body);
 
-    private async Task<string> SendGetRequest(string uri)
+    private Task<string> SendGetRequest(string uri)
     {
         Log.Info("Middle Server Sending Get Request: " + uri);
-        if (!HasBaseAddress()) return "";
-        try
-        {
-            using var client = MiddleServerHttp.NewClient(token);
-            using var response = await MiddleServerHttp.SendAsync(client, HttpMethod.Get, new Uri(uri, UriKind.Absolute), null, sameOriginOnly: true);
-            response.EnsureSuccessStatusCode();
-            return await response.Content.ReadAsStringAsync();
-        }
-        catch (Exception e)
-        {
-            Log.Error(string.Format("Middle Server SendGetRequest Error: {0}\n{1}", uri, e));
-            return "";
-        }
+        return SendForText(HttpMethod.Get, uri, null, "Middle Server SendGetRequest Error: {0}\n{1}");
     }
 
-    private async Task<string> SendPostRequest(string uri, IEnumerable<KeyValuePair<string, string>> values)
+    private Task<string> SendPostRequest(string uri, IEnumerable<KeyValuePair<string, string>> values)
+    {
+        var pairs = values.ToArray();
+        return SendForText(HttpMethod.Post, uri, () => new FormUrlEncodedContent(pairs), "Middle Server SendPostRequest Error: {0}\n{1}");
+    }
+
+    /// <summary>
+    /// Sends one call with the token and gives its body text. A failure (no connection, a
+    /// non-success status, a broken transfer) is logged with <paramref name="errorFormat"/>
+    /// (uri, error) and gives the empty text.
+    /// </summary>
+    private async Task<string> SendForText(HttpMethod method, string uri, Func<HttpContent>? body, string errorFormat)
     {
         if (!HasBaseAddress()) return "";
         try
         {
-            var pairs = values.ToArray();
             using var client = MiddleServerHttp.NewClient(token);
-            using var response = await MiddleServerHttp.SendAsync(client, HttpMethod.Post, new Uri(uri, UriKind.Absolute),
-                () => new FormUrlEncodedContent(pairs), sameOriginOnly: true);
+            using var response = await MiddleServerHttp.SendAsync(client, method, new Uri(uri, UriKind.Absolute), body, sameOriginOnly: true);
             response.EnsureSuccessStatusCode();
             return await response.Content.ReadAsStringAsync();
         }
         catch (Exception e)
         {
-            Log.Error(string.Format("Middle Server SendPostRequest Error: {0}\n{1}", uri, e));
+            Log.Error(string.Format(errorFormat, uri, e));
             return "";
         }
     }
