@@ -16,12 +16,12 @@ public static class MiddleApi
 
     public static IReadOnlyList<BackendRoute> Routes { get; } =
     [
-        BackendRoute.Get(Prefix + "getPlayList", GetPlayList),
+        BackendRoute.Get(Prefix + "getPlayList", WholeList("playlists.json")),
         BackendRoute.Post(Prefix + "getMediaByPlayListId", GetMediaByPlayListId),
         BackendRoute.Post(Prefix + "getMediaById", GetMediaById),
         BackendRoute.Post(Prefix + "searchMedia", SearchMedia),
-        BackendRoute.Get(Prefix + "getKlaOptions", r => SampleCatalogue.Reply(r, SampleCatalogue.List(SampleCatalogue.Objects(r, "kla.json").OfType<JsonNode>()))),
-        BackendRoute.Get(Prefix + "getSubjectOptions", r => SampleCatalogue.Reply(r, SampleCatalogue.List(SampleCatalogue.Objects(r, "subjects.json").OfType<JsonNode>()))),
+        BackendRoute.Get(Prefix + "getKlaOptions", WholeList("kla.json")),
+        BackendRoute.Get(Prefix + "getSubjectOptions", WholeList("subjects.json")),
         BackendRoute.Get(Prefix + "getProfile", GetProfile),
         BackendRoute.Post(Prefix + "updatePlay", Update),
         BackendRoute.Post(Prefix + "updateVote", Update),
@@ -31,8 +31,9 @@ public static class MiddleApi
     /// <summary>The method names, as the app appends them to the prefix.</summary>
     public static IEnumerable<string> MethodNames => Routes.Select(r => r.Template[Prefix.Length..]);
 
-    private static JsonReply GetPlayList(BackendRequest request) =>
-        SampleCatalogue.Reply(request, SampleCatalogue.List(SampleCatalogue.Objects(request, "playlists.json").OfType<JsonNode>()));
+    /// <summary>Answers the whole list of a sample file as {total, objects}.</summary>
+    private static JsonRouteHandler WholeList(string file) =>
+        request => SampleCatalogue.Reply(request, SampleCatalogue.List(SampleCatalogue.Objects(request, file).OfType<JsonNode>()));
 
     private static JsonReply GetMediaByPlayListId(BackendRequest request)
     {
