@@ -5,12 +5,13 @@ using Engine.Input;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Storage;
+using Engine.UI;
 using Engine.UI.Events;
 using Engine.Video;
 using Mirelock.Vessa.Scenes.Kit;
 using Mirelock.Vessa.Scenes.Player;
 
-namespace Portal.Tests.VideoPlayer;
+namespace Portal.Tests.Player;
 
 /// <summary>
 /// A headless loop (manual clock, 60 frames a second) with the portal's player built on a
@@ -105,6 +106,9 @@ public abstract class PlayerTest : IDisposable
         Host.Input.Keys.Remove(key);
         Host.RunFrames(1);
     }
+
+    /// <summary>The control overlay's opacity (0 closed, 1 open).</summary>
+    protected float OverlayAlpha => Vm.SceneObject.FindChild(PlayerAnimations.OverlayPath)!.GetComponent<CanvasGroup>()!.Alpha;
 
     /// <summary>Which of the play, pause and replay buttons show.</summary>
     protected (bool Play, bool Pause, bool Replay) Buttons() =>

@@ -1,7 +1,7 @@
 using Engine.Graphics;
 using Engine.Video;
 
-namespace Portal.Tests.VideoPlayer;
+namespace Portal.Tests.Player;
 
 public sealed class VideoLoadingTests : PlayerTest
 {
