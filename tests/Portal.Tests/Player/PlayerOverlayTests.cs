@@ -14,7 +14,7 @@ public sealed class PlayerOverlayTests : PlayerTest
         Assert.True(Vm.isOpenedDarkWindow);
 
         // A mouse moving over the video without a press changes nothing (touch rules).
-        var video = Centre(Vm.rawImage!.SceneObject) + new System.Numerics.Vector2(0, 60);
+        var video = At(Vm.SceneObject, 0.5f, 0.9f);   // above the centre buttons, between the step zones
         MoveTo(video);
         MoveTo(video + new System.Numerics.Vector2(30, 0));
         Seconds(0.5);

@@ -167,7 +167,9 @@ public static class VideoPlayerBuilder
         UiKit.Panel(overlay, "Dim", new Color(0, 0, 0, 0.22f)).SceneObject.Stretch();
         UiKit.Panel(overlay, "Shade", new Color(0, 0, 0, 0.8f), PortalSprites.BottomShade).SceneObject.BottomBand(BarHeight + 120);
 
-        var centre = new SceneObject("Centre", overlay);
+        // In the middle of what the bar leaves free, so the caption line fits between them.
+        var free = new SceneObject("Free", overlay).Stretch(bottom: BarHeight);
+        var centre = new SceneObject("Centre", free);
         centre.Transform.SizeDelta = new Vector2(CentreButtonSize, CentreButtonSize);
         vm.playButton = RoundButton(centre, "PlayButton", PortalIcon.Play, vm.Play);
         vm.stopButton = RoundButton(centre, "PauseButton", PortalIcon.Pause, vm.Pause);
