@@ -47,10 +47,9 @@ public static class PlaylistRowTemplate
         h2.RaycastTarget = true; // the row's header button is hit through its text
         view.H2 = h2;
 
+        // The strip is as high as its tiles (the row sets it every frame), so a row without tiles is only its header.
         var strip = new SceneObject("Strip", row);
-        var stripSize = strip.AddComponent<LayoutElement>();
-        stripSize.MinHeight = MediaTileTemplate.Height;
-        stripSize.PreferredHeight = MediaTileTemplate.Height;
+        view.layoutElement = strip.AddComponent<LayoutElement>();
         var touch = strip.AddComponent<Image>();
         touch.Color = Color.Clear; // catches drags between the tiles
         strip.AddComponent<RectMask>();
@@ -59,7 +58,7 @@ public static class PlaylistRowTemplate
         scroll.Vertical = false;
 
         var tiles = new SceneObject("Tiles", strip);
-        tiles.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, Vector2.Zero);
+        tiles.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, Vector2.Zero);
         var line = tiles.AddComponent<HorizontalLayoutGroup>();
         line.Padding = new RectOffset(Margin, Margin, 0, 0);
         line.Spacing = TileGap;
@@ -68,8 +67,11 @@ public static class PlaylistRowTemplate
         line.ChildForceExpandWidth = false;
         line.ChildForceExpandHeight = false;
         line.ChildAlignment = TextAnchor.UpperLeft;
-        tiles.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var fit = tiles.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = FitMode.PreferredSize;
+        fit.VerticalFit = FitMode.PreferredSize;
         scroll.Content = tiles.Transform;
+        view.referenceHeight = tiles.Transform;
 
         var entries = tiles.AddComponent<EntryLayoutView>();
         entries.layoutParent = tiles;
