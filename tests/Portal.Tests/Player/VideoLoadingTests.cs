@@ -94,4 +94,28 @@ public sealed class VideoLoadingTests : PlayerTest
         Assert.Equal("00:00 / 00:04", Vm.timeText!.Text);
         Assert.False(Backend.IsPlaying);
     }
+
+    [Fact]
+    public void A_copy_of_a_player_template_is_wired_to_its_own_parts()
+    {
+        var holder = new Engine.Objects.SceneObject("Templates", Page);
+        holder.SetActive(false);
+        var template = Mirelock.Vessa.Scenes.Player.VideoPlayerBuilder.Build(holder, captions: false);
+        var copy = Engine.Objects.SceneObject.Instantiate(template.Player.SceneObject, Page).GetComponent<AdvancedVideoManager>()!;
+        int copyPlays = 0;
+        copy.OnPlay += () => copyPlays++;
+        Host.RunFrames(1);
+        copy.LoadVideoFromUrl(OtherAddress);
+        var vm = copy.videoManager!;
+        Assert.NotSame(template.VideoManager, vm);
+        Assert.True(Host.RunUntil(() => vm.isStarted, 60));
+
+        vm.playButton!.Click();
+        Seconds(0.5);
+        Assert.True(vm.isPlaying);
+        Assert.Equal(1, copyPlays);
+        Assert.False(template.VideoManager.isPlaying);
+        Assert.Null(template.Player.templateUrl);
+        Assert.Same(copy.SceneObject, vm.fullscreenRectTemplate!.Parent!.Parent);   // its own full-screen frame template
+    }
 }
