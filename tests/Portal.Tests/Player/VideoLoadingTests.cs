@@ -29,6 +29,9 @@ public sealed class VideoLoadingTests : PlayerTest
         Assert.Equal("00:00 / 02:06", Vm.timeText!.Text);
         Assert.Equal(126, Vm.targetSlider!.MaxValue);
         Assert.False(Vm.loading.ActiveSelf);
+        // The screen shows the frame the video stopped on, scaled into the big texture.
+        var (r, g, b) = FakeVideoBackend.ColorOf(Parts.VideoPlayer.Frame);
+        Assert.Equal(new byte[] { r, g, b, 255 }, texture.Pixels[^4..]);
 
         Seconds(1);
         Assert.Equal("00:00 / 02:06", Vm.timeText.Text);
