@@ -326,7 +326,7 @@ public static class VideoPlayerBuilder
     private static ChangeVolumeAnim VolumeIndicator(SceneObject area)
     {
         var o = UiKit.Panel(area, "VolumeIndicator", new Color(0, 0, 0, 0.6f), PortalSprites.Rounded(48)).SceneObject
-            .Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(260, 104));
+            .Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(248, 96));
         o.AddComponent<CanvasGroup>();
         o.AddComponent<Animator>().Controller = PlayerAnimations.VolumeIndicator;
         var anim = o.AddComponent<ChangeVolumeAnim>();
