@@ -192,6 +192,42 @@ public sealed class HomePageTests : PortalTest, IClassFixture<BackendServerFixtu
         Assert.True(tile.updateTexture);
     }
 
+    [Theory]
+    [InlineData(0, -200, false)]
+    [InlineData(-200, 0, true)]
+    public void A_drag_over_a_strip_moves_the_strip_sideways_or_the_page_up_and_down(float dx, float dy, bool stripMoves)
+    {
+        var home = BuildHome();
+        WaitUntilShown(home);
+        var strip = Tiles(Rows(home)[0])[1].Transform.ParentRect!;
+        var page = home.playlistLayoutView!.Transform;
+        var (stripAt, pageAt) = (strip.AnchoredPosition, page.AnchoredPosition);
+
+        var tile = Tiles(Rows(home)[0])[1];
+        var start = tile.Transform.TransformPoint(tile.Transform.Rect.Center);
+        Drag(new Vector2(start.X, Engine.Platform.Screen.Height - start.Y), new Vector2(dx, dy));
+
+        Assert.Equal(stripMoves, strip.AnchoredPosition.X < stripAt.X - 20);
+        Assert.Equal(!stripMoves, page.AnchoredPosition.Y > pageAt.Y + 20);
+        Assert.Equal(stripAt.Y, strip.AnchoredPosition.Y);
+        Assert.Equal(pageAt.X, page.AnchoredPosition.X);
+    }
+
+    /// <summary>Presses at a screen point, moves by <paramref name="by"/> (screen pixels, y down) over a few frames, releases.</summary>
+    private void Drag(Vector2 from, Vector2 by)
+    {
+        Host.Input.PointerPosition = from;
+        Host.Input.PrimaryDown = true;
+        Host.RunFrames(1);
+        for (int i = 1; i <= 8; i++)
+        {
+            Host.Input.PointerPosition = from + by * i / 8;
+            Host.RunFrames(1);
+        }
+        Host.Input.PrimaryDown = false;
+        Host.RunFrames(1);
+    }
+
     private void Tap(Vector2 world)
     {
         var screen = new Vector2(world.X, Engine.Platform.Screen.Height - world.Y);
