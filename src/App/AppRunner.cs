@@ -54,7 +54,7 @@ public static class AppRunner
             var preferences = new FilePreferenceStore(Path.Combine(Application.PersistentDataPath, "preferences.json"));
             ApplyPortalSettings(settings);
             var buildList = AppScenes.CreateBuildList(request.Preview);
-            Action<EngineLoop> configure = loop => UiSystem.Install(loop);
+            Action<EngineLoop> configure = loop => { UiSystem.Install(loop); Engine.Video.VideoSystem.Install(loop); };
 
             if (request.Mode == LaunchMode.Headless)
             {
@@ -64,6 +64,7 @@ public static class AppRunner
             }
 
             Application.UrlOpener = new SystemUrlOpener();
+            Engine.Desktop.Video.LibVlcVideoBackendFactory.Install();
             var desktop = new DesktopHost(new DesktopHostOptions
             {
                 BuildList = buildList,

@@ -1,0 +1,585 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Engine.Video;
+using LibVLCSharp.Shared;
+
+namespace Engine.Desktop.Video;
+
+/// <summary>
+/// A video backend on the system's libvlc: the media is read once to learn its size, length and
+/// frame rate, then played into memory in "RGBA" at that size. The library's threads only copy the
+/// newest picture into a buffer under a lock and queue their events; everything else (play,
+/// pause, seek, rate, mute, volume, and the hand-over of frames and notices) happens on the main
+/// thread in <see cref="Update"/>. The player is never called from its own callbacks (that
+/// deadlocks the library).
+/// </summary>
+/// <remarks>
+/// The library shows nothing for a seek while paused, and opens a media paused without a picture;
+/// so to show a frame without playing, the player plays muted until the first new picture arrives
+/// and pauses there ("holding"). After the end, the library needs the media opened again; a play or
+/// seek after the end does that at the next update, starting at the wanted time. The library
+/// reports its time a few times a second; between reports the time is carried forward with the
+/// wall clock and the rate.
+/// </remarks>
+internal sealed class LibVlcVideoBackend : IVideoPlayer
+{
+    private const double MaximumCarrySeconds = 0.55;
+    private const int ParseTimeoutMs = 15000;
+
+    private enum Phase { Closed, Idle, Parsing, Ready, Running, Ended, Failed }
+
+    private enum Notice { Playing, Paused, EndReached, Error }
+
+    private readonly LibVLC _libvlc;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly ConcurrentQueue<Notice> _notices = new();
+    private readonly Dictionary<ushort, (bool Mute, float Volume)> _audio = new();
+
+    // callbacks (kept alive as long as the player exists)
+    private readonly MediaPlayer.LibVLCVideoLockCb _lockCallback;
+    private readonly MediaPlayer.LibVLCVideoDisplayCb _displayCallback;
+
+    // shared with the library's video thread, under _gate
+    private readonly object _gate = new();
+    private IntPtr _buffer;
+    private int _bufferBytes;
+    private byte[] _latest = Array.Empty<byte>();
+    private long _displaySeq;
+    private bool _holdActive;
+    private bool _holdCaptured;
+
+    // main thread
+    private string? _location;
+    private VideoClip? _clip;
+    private Phase _phase;
+    private MediaPlayer? _player;
+    private Media? _media;
+    private int _playerWidth, _playerHeight;
+    private Task<MediaParsedStatus>? _parse;
+    private Media? _parseMedia;
+    private Media? _retiredMedia;
+    private VideoMediaInfo _info;
+    private bool _wantPrepare, _wantPlay, _restart, _holding;
+    private bool _preparedReported, _startedDue, _vlcPlaying, _framesSinceStart;
+    private double _startAt;
+    private double _time;
+    private long _anchorMs = -1;
+    private double _anchorWall;
+    private long _takenSeq;
+    private long _lastIndex = -1;
+    private bool _seekSinceFrame;
+    private float _rate = 1;
+    private bool _rateDirty;
+    private long _lengthMs = -1;
+    private bool _disposed;
+
+    public LibVlcVideoBackend(LibVLC libvlc)
+    {
+        _libvlc = libvlc;
+        _lockCallback = LockPicture;
+        _displayCallback = DisplayPicture;
+    }
+
+    public double Time => _time;
+
+    // ---- calls from the player component (main thread) ----
+
+    public void Open(string location, VideoClip? clip)
+    {
+        ThrowIfDisposed();
+        ClosePlayer();
+        _location = location;
+        _clip = clip;
+        _info = default;
+        _parse = null;
+        ResetPlayback();
+        _phase = Phase.Idle;
+    }
+
+    public void Prepare()
+    {
+        if (_location is null) return;
+        _wantPrepare = true;
+        if (_phase is Phase.Idle or Phase.Failed) BeginParse();
+    }
+
+    public void Play()
+    {
+        if (_location is null) return;
+        bool wasPlaying = _wantPlay;
+        _wantPlay = true;
+        switch (_phase)
+        {
+            case Phase.Idle or Phase.Failed:
+                BeginParse();
+                break;
+            case Phase.Running when _restart:
+                break;                                 // the media opens again at the next update, playing
+            case Phase.Running:
+                if (_holding) EndHold(pause: false);
+                else if (!wasPlaying) _player!.SetPause(false);
+                _anchorMs = -1;
+                break;
+            case Phase.Ended:
+                if (!_restart) _startAt = 0;
+                _restart = true;
+                break;
+        }
+        if (!wasPlaying) _startedDue = true;
+    }
+
+    public void Pause()
+    {
+        if (_location is null) return;
+        bool wasPlaying = _wantPlay;
+        _wantPlay = false;
+        _startedDue = false;
+        if (_phase != Phase.Running || _holding || !wasPlaying) return;
+        if (!_framesSinceStart) BeginHold(); // still starting: hold at the first picture
+        else _player!.SetPause(true);
+        _anchorMs = -1;
+    }
+
+    public void Stop()
+    {
+        if (_location is null) return;
+        if (_player is not null && _phase is Phase.Running or Phase.Ended) _player.Stop();
+        _media?.Dispose();
+        _media = null;
+        ResetPlayback();
+        if (_phase is Phase.Running or Phase.Ended) _phase = Phase.Ready;
+    }
+
+    public void Seek(double seconds)
+    {
+        if (_location is null) return;
+        seconds = Math.Max(0, seconds);
+        if (_info.Length > 0) seconds = Math.Min(seconds, _info.Length);
+        _time = seconds;
+        _seekSinceFrame = true;
+        if (_phase == Phase.Running && _wantPlay && !_holding && _framesSinceStart && _vlcPlaying && _rate == 1)
+        {
+            // Playing at the normal rate: the library seeks in place.
+            long ms = (long)Math.Round(seconds * 1000);
+            _player!.Time = ms;
+            _anchorMs = ms;
+            _anchorWall = Now;
+            return;
+        }
+        // Paused (or at another rate) the library's clock goes wrong after a seek in place; open the media again there.
+        _startAt = seconds;
+        if (_phase is Phase.Running or Phase.Ended) _restart = true;
+    }
+
+    public void SetPlaybackSpeed(float speed)
+    {
+        _rate = speed;
+        _rateDirty = true;
+        ApplyRate();
+    }
+
+    /// <summary>A rate change while paused upsets the library's clock, so it waits until playback runs.</summary>
+    private void ApplyRate()
+    {
+        if (!_rateDirty || _player is null || _phase != Phase.Running || !_wantPlay || _holding || !_vlcPlaying) return;
+        _rateDirty = false;
+        _player.SetRate(_rate);
+    }
+
+    public void SetAudio(ushort track, bool mute, float volume)
+    {
+        _audio[track] = (mute, volume);
+        ApplyAudio();
+    }
+
+    // ---- the frame step (main thread) ----
+
+    public void Update(double deltaSeconds, IVideoPlayerSink sink)
+    {
+        if (_disposed || _location is null) return;
+
+        _retiredMedia?.Dispose();
+        _retiredMedia = null;
+        if (_phase == Phase.Parsing && _parse is { IsCompleted: true } parse) FinishParse(parse, sink);
+        if (_phase == Phase.Ready && (_wantPlay || _wantPrepare)) StartInput();
+        else if (_restart && _phase is Phase.Running or Phase.Ended) StartInput();
+        if (_phase != Phase.Running) return;
+
+        bool ended = false, failed = false;
+        while (_notices.TryDequeue(out var notice))
+        {
+            switch (notice)
+            {
+                case Notice.Playing: _vlcPlaying = true; ApplyAudio(); ApplyRate(); break;
+                case Notice.Paused: _vlcPlaying = false; break;
+                case Notice.EndReached: ended = true; break;
+                case Notice.Error: failed = true; break;
+            }
+        }
+        long length = Interlocked.Read(ref _lengthMs);
+        if (length > 0 && Math.Abs(length / 1000.0 - _info.Length) > 0.0005) _info = _info with { Length = length / 1000.0 };
+
+        if (failed)
+        {
+            Fail(sink, "The video could not be played" + (LibVlcRuntime.LastError is { } why ? ": " + why : ""));
+            return;
+        }
+
+        if (!ended) AdvanceTime();
+        TakeFrame(sink, ended);
+
+        if (ended)
+        {
+            _phase = Phase.Ended;
+            _vlcPlaying = false;
+            _wantPlay = false;
+            _holding = false;
+            _startedDue = false;
+            if (_info.Length > 0) _time = _info.Length;
+            if (!_preparedReported) ReportPrepared(sink);
+            sink.OnEndReached();
+            return;
+        }
+
+        ApplyRate();
+        if (_startedDue && _wantPlay && !_holding && _vlcPlaying && _framesSinceStart)
+        {
+            _startedDue = false;
+            sink.OnStarted();
+        }
+    }
+
+    private void TakeFrame(IVideoPlayerSink sink, bool ended)
+    {
+        bool endHold = false;
+        lock (_gate)
+        {
+            // At the end the last picture counts as the last frame, even when it was taken already.
+            bool relabel = ended && _framesSinceStart && _info.FrameCount > 0 && _lastIndex < _info.FrameCount - 1;
+            if (_displaySeq == _takenSeq && !relabel) return;
+            bool deliver = _holding ? _holdCaptured || ended : _wantPlay || ended;
+            if (_holding && !deliver) return;
+            _takenSeq = _displaySeq;
+            if (!deliver) return;   // a paused picture shown again
+            _framesSinceStart = true;
+            if (_holding)
+            {
+                endHold = true;
+                ClearHoldLocked();
+            }
+            if (!_preparedReported) ReportPrepared(sink);
+            long index = _info.FrameAt(ended && _info.Length > 0 ? _info.Length : _time);
+            if (!_seekSinceFrame && !ended && index <= _lastIndex)
+                index = _info.FrameCount > 0 ? Math.Min(_lastIndex + 1, _info.FrameCount - 1) : _lastIndex + 1;
+            _lastIndex = index;
+            _seekSinceFrame = false;
+            sink.OnFrame(index, _latest, _playerWidth, _playerHeight);
+        }
+        if (endHold) FinishHold(pause: !ended);
+    }
+
+    private void ReportPrepared(IVideoPlayerSink sink)
+    {
+        _preparedReported = true;
+        sink.OnPrepared(_info);
+    }
+
+    private void AdvanceTime()
+    {
+        if (!_wantPlay || _holding || !_vlcPlaying || !_framesSinceStart) return;
+        long ms = _player!.Time;
+        double now = Now;
+        if (ms >= 0 && ms != _anchorMs)
+        {
+            _anchorMs = ms;
+            _anchorWall = now;
+        }
+        if (_anchorMs < 0) return;
+        double carried = _anchorMs / 1000.0 + Math.Min(now - _anchorWall, MaximumCarrySeconds) * _rate;
+        if (_info.Length > 0) carried = Math.Min(carried, _info.Length);
+        if (carried > _time) _time = carried;
+    }
+
+    private void Fail(IVideoPlayerSink sink, string message)
+    {
+        _phase = Phase.Failed;
+        _wantPlay = false;
+        _wantPrepare = false;
+        _holding = false;
+        _startedDue = false;
+        sink.OnError(message);
+    }
+
+    // ---- opening ----
+
+    private bool IsAddress => _location is not null && (_location.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || _location.StartsWith("https://", StringComparison.OrdinalIgnoreCase));
+
+    private Media NewMedia() => IsAddress
+        ? new Media(_libvlc, new Uri(_location!))
+        : new Media(_libvlc, _location!, FromType.FromPath);
+
+    /// <summary>
+    /// Reads the media (on the library's parser thread) to learn its size, length and rate. Its own
+    /// media object, never the one that plays (playing a parsed media object stalls). The task
+    /// completes inside the library's callback, so the media is read and released later, on the main thread.
+    /// </summary>
+    private void BeginParse()
+    {
+        if (_phase is not (Phase.Idle or Phase.Failed)) return;
+        _phase = Phase.Parsing;
+        ReleaseParseMedia();
+        var media = NewMedia();
+        _parseMedia = media;
+        var options = IsAddress ? MediaParseOptions.ParseNetwork : MediaParseOptions.ParseLocal;
+        try
+        {
+            _parse = media.Parse(options, ParseTimeoutMs);
+        }
+        catch (Exception e)
+        {
+            _parse = Task.FromException<MediaParsedStatus>(e);
+        }
+    }
+
+    private void FinishParse(Task<MediaParsedStatus> parse, IVideoPlayerSink sink)
+    {
+        _parse = null;
+        var media = _parseMedia;
+        _retiredMedia = media;      // released at the next update
+        _parseMedia = null;
+        string? error = null;
+        if (parse.IsFaulted || media is null) error = "The video could not be opened: " + parse.Exception?.GetBaseException().Message;
+        else if (parse.Result != MediaParsedStatus.Done) error = $"The video could not be opened ({parse.Result})";
+        else
+        {
+            foreach (var track in media.Tracks)
+            {
+                if (track.TrackType != TrackType.Video) continue;
+                var video = track.Data.Video;
+                if (video.Width == 0 || video.Height == 0) continue;
+                double width = video.Width;
+                if (video.SarNum > 0 && video.SarDen > 0 && video.SarNum != video.SarDen) width = width * video.SarNum / video.SarDen;
+                double rate = video.FrameRateNum > 0 && video.FrameRateDen > 0 ? (double)video.FrameRateNum / video.FrameRateDen : VideoMediaInfo.DefaultFrameRate;
+                double length = media.Duration > 0 ? media.Duration / 1000.0 : _clip?.Length ?? 0;
+                _info = new VideoMediaInfo((int)Math.Round(width), (int)video.Height, length, rate);
+                _phase = Phase.Ready;
+                return;
+            }
+            error = "The media has no video track";
+        }
+        Fail(sink, error);
+    }
+
+    /// <summary>Releases the parse media; one still being read is stopped and released once its parse has ended.</summary>
+    private void ReleaseParseMedia()
+    {
+        var media = _parseMedia;
+        var parse = _parse;
+        _parseMedia = null;
+        _parse = null;
+        if (media is null) return;
+        if (parse is null || parse.IsCompleted)
+        {
+            media.Dispose();
+            return;
+        }
+        media.ParseStop();
+        parse.ContinueWith(static (_, state) => Task.Delay(200).ContinueWith(static (_, m) => ((Media)m!).Dispose(), state), media, TaskScheduler.Default);
+    }
+
+    /// <summary>Opens the media in the player at <see cref="_startAt"/>; holds at the first picture unless playing is wanted.</summary>
+    private void StartInput()
+    {
+        EnsurePlayer();
+        var player = _player!;
+        if (_phase is Phase.Running or Phase.Ended) player.Stop();
+        while (_notices.TryDequeue(out _)) { }
+        _media?.Dispose();
+        _media = NewMedia();
+        if (_startAt > 0)
+        {
+            // Half a frame later: the library starts at the frame before the one whose time is asked for.
+            double start = _startAt + 0.5 / (_info.FrameRate > 0 ? _info.FrameRate : VideoMediaInfo.DefaultFrameRate);
+            if (_info.Length > 0) start = Math.Min(start, _info.Length);
+            _media.AddOption(":start-time=" + start.ToString("0.####", CultureInfo.InvariantCulture));
+        }
+        _restart = false;
+        _vlcPlaying = false;
+        _framesSinceStart = false;
+        _time = _startAt;
+        _anchorMs = -1;
+        _seekSinceFrame = true;
+        Interlocked.Exchange(ref _lengthMs, -1);
+        lock (_gate) _takenSeq = _displaySeq;
+        if (_wantPlay) { _holding = false; lock (_gate) _holdActive = false; }
+        else BeginHold();
+        player.SetRate(_rate);
+        _rateDirty = false;
+        _phase = Phase.Running;
+        player.Play(_media);
+        ApplyAudio();
+    }
+
+    private void EnsurePlayer()
+    {
+        int w = Math.Max(1, _info.Width), h = Math.Max(1, _info.Height);
+        if (_player is not null && _playerWidth == w && _playerHeight == h) return;
+        ClosePlayer();
+        lock (_gate)
+        {
+            int bytes = checked(w * h * 4);
+            if (_buffer == IntPtr.Zero || _bufferBytes != bytes)
+            {
+                if (_buffer != IntPtr.Zero) Marshal.FreeHGlobal(_buffer);
+                _buffer = Marshal.AllocHGlobal(bytes);
+                _bufferBytes = bytes;
+            }
+            _latest = new byte[bytes];
+        }
+        var player = new MediaPlayer(_libvlc);
+        player.SetVideoFormat("RGBA", (uint)w, (uint)h, (uint)(w * 4));
+        player.SetVideoCallbacks(_lockCallback, null, _displayCallback);
+        player.Playing += OnPlaying;
+        player.Paused += OnPaused;
+        player.EndReached += OnEndReached;
+        player.EncounteredError += OnEncounteredError;
+        player.LengthChanged += OnLengthChanged;
+        _player = player;
+        _playerWidth = w;
+        _playerHeight = h;
+    }
+
+    private void ClosePlayer()
+    {
+        var player = _player;
+        _player = null;
+        if (player is not null)
+        {
+            player.Playing -= OnPlaying;
+            player.Paused -= OnPaused;
+            player.EndReached -= OnEndReached;
+            player.EncounteredError -= OnEncounteredError;
+            player.LengthChanged -= OnLengthChanged;
+            player.Stop();
+            player.Dispose();
+        }
+        _media?.Dispose();
+        _media = null;
+        ReleaseParseMedia();
+        _retiredMedia?.Dispose();
+        _retiredMedia = null;
+        while (_notices.TryDequeue(out _)) { }
+    }
+
+    private void ResetPlayback()
+    {
+        _wantPrepare = _wantPlay = _restart = _holding = false;
+        _preparedReported = _startedDue = _vlcPlaying = _framesSinceStart = false;
+        _startAt = 0;
+        _time = 0;
+        _anchorMs = -1;
+        _lastIndex = -1;
+        _seekSinceFrame = true;
+        lock (_gate)
+        {
+            _holdActive = false;
+            _holdCaptured = false;
+            _takenSeq = _displaySeq;
+        }
+    }
+
+    // ---- holding at one picture ----
+
+    private void BeginHold()
+    {
+        _holding = true;
+        lock (_gate)
+        {
+            _holdActive = true;
+            _holdCaptured = false;
+            _takenSeq = _displaySeq;
+        }
+        ApplyAudio();
+    }
+
+    /// <summary>Stops holding: pauses at the held picture, or (for a play) lets playback go on.</summary>
+    private void EndHold(bool pause)
+    {
+        lock (_gate) ClearHoldLocked();
+        FinishHold(pause);
+    }
+
+    private void ClearHoldLocked()
+    {
+        _holding = false;
+        _holdActive = false;
+        _holdCaptured = false;
+    }
+
+    /// <summary>The library calls of ending a hold, made outside the lock.</summary>
+    private void FinishHold(bool pause)
+    {
+        _anchorMs = -1;
+        if (pause) _player?.SetPause(true);
+        ApplyAudio();
+    }
+
+    // ---- the library's threads: copy and queue only ----
+
+    private IntPtr LockPicture(IntPtr opaque, IntPtr planes)
+    {
+        Marshal.WriteIntPtr(planes, _buffer);
+        return IntPtr.Zero;
+    }
+
+    private void DisplayPicture(IntPtr opaque, IntPtr picture)
+    {
+        lock (_gate)
+        {
+            if (_holdActive && _holdCaptured) return;   // keep the picture being held
+            if (_latest.Length != _bufferBytes || _buffer == IntPtr.Zero) return;
+            Marshal.Copy(_buffer, _latest, 0, _bufferBytes);
+            _displaySeq++;
+            if (_holdActive) _holdCaptured = true;
+        }
+    }
+
+    private void OnPlaying(object? sender, EventArgs e) => _notices.Enqueue(Notice.Playing);
+    private void OnPaused(object? sender, EventArgs e) => _notices.Enqueue(Notice.Paused);
+    private void OnEndReached(object? sender, EventArgs e) => _notices.Enqueue(Notice.EndReached);
+    private void OnEncounteredError(object? sender, EventArgs e) => _notices.Enqueue(Notice.Error);
+    private void OnLengthChanged(object? sender, MediaPlayerLengthChangedEventArgs e) => Interlocked.Exchange(ref _lengthMs, e.Length);
+
+    // ---- audio ----
+
+    /// <summary>Pushes the app's mute and volume of track 0 (the library plays one audio track); muted while holding.</summary>
+    private void ApplyAudio()
+    {
+        if (_player is null) return;
+        var (mute, volume) = _audio.TryGetValue(0, out var a) ? a : (false, 1f);
+        _player.Mute = mute || _holding;
+        _player.Volume = (int)Math.Round(Math.Clamp(volume, 0, 1) * 100);
+    }
+
+    private double Now => _clock.Elapsed.TotalSeconds;
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        ClosePlayer();
+        _location = null;
+        _phase = Phase.Closed;
+        lock (_gate)
+        {
+            if (_buffer != IntPtr.Zero) Marshal.FreeHGlobal(_buffer);
+            _buffer = IntPtr.Zero;
+            _bufferBytes = 0;
+            _latest = Array.Empty<byte>();
+        }
+    }
+}
