@@ -65,6 +65,7 @@ public static class AppRunner
 
             Application.UrlOpener = new SystemUrlOpener();
             Engine.Desktop.Video.LibVlcVideoBackendFactory.Install();
+            ShareSheet.Current = new ClipboardShareSheet();
             var desktop = new DesktopHost(new DesktopHostOptions
             {
                 BuildList = buildList,
