@@ -39,7 +39,6 @@ public sealed class Toast : Component
             return shown;
         }
         var root = new SceneObject("[Toast]");
-        root.KeepAcrossSceneLoads();
         root.AddComponent<Canvas>().SortOrder = ToastSortOrder;
         var group = root.AddComponent<CanvasGroup>();
         group.Interactable = false;
@@ -79,6 +78,9 @@ public sealed class Toast : Component
         float width = Math.Min(_label.PreferredWidth + 40, Math.Max(80, Screen.Width - 40));
         _panel.SizeDelta = new Vector2(width, 44);
     }
+
+    // Kept across scene loads once awake (a toast made while a scene is being built wakes with that scene).
+    protected internal override void Wake() => SceneObject.KeepAcrossSceneLoads();
 
     protected internal override void Update()
     {
