@@ -54,7 +54,7 @@ public static class MediaTileTemplate
         UiKit.Paper(thumb, "Corners", PortalSprites.RoundedCorners(CornerRadius)).Stretch();
         view.timeDurationText = DurationPill(thumb);
 
-        view.titleText = UiKit.Text(tile, "Title", "", 36, Color.Black, TextAnchor.UpperLeft, wrap: true, maxLines: 2)
+        view.titleText = UiKit.Text(tile, "Title", "", 36, Color.Black, TextAnchor.UpperLeft, wrap: true, maxLines: 2, rich: true)
             .Colour(ColorHexType.NORMAL).Sized(FontSizeType.NORMAL);
         view.titleText.SceneObject.TopBand(TitleHeight, TitleTop);
         view.titleText.LineSpacing = 1.05f;

@@ -75,10 +75,11 @@ public static class UiKit
     }
 
     public static Label Text(SceneObject parent, string name, string text, float size, Color color,
-        TextAnchor alignment = TextAnchor.MiddleLeft, bool wrap = false, int maxLines = 0)
+        TextAnchor alignment = TextAnchor.MiddleLeft, bool wrap = false, int maxLines = 0, bool rich = false)
     {
         var o = new SceneObject(name, parent);
-        var label = o.AddComponent<Label>();
+        // A rich label draws the markup that back-end titles carry (<b>, <i>, <color>) instead of showing it.
+        Label label = rich ? o.AddComponent<RichLabel>() : o.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
         label.Color = color;
