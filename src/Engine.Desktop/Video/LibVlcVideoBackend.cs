@@ -386,7 +386,7 @@ internal sealed class LibVlcVideoBackend : IVideoPlayer
             return;
         }
         media.ParseStop();
-        parse.ContinueWith(static (_, state) => Task.Delay(200).ContinueWith(static (_, m) => ((Media)m!).Dispose(), state), media, TaskScheduler.Default);
+        parse.ContinueWith(static (_, m) => ReleaseLater((Media)m!), media, TaskScheduler.Default);
     }
 
     /// <summary>Opens the media in the player at <see cref="_startAt"/>; holds at the first picture unless playing is wanted.</summary>
@@ -426,7 +426,7 @@ internal sealed class LibVlcVideoBackend : IVideoPlayer
     {
         int w = Math.Max(1, _info.Width), h = Math.Max(1, _info.Height);
         if (_player is not null && _playerWidth == w && _playerHeight == h) return;
-        ClosePlayer();
+        DisposePlayer();
         lock (_gate)
         {
             int bytes = checked(w * h * 4);
@@ -451,7 +451,16 @@ internal sealed class LibVlcVideoBackend : IVideoPlayer
         _playerHeight = h;
     }
 
+    /// <summary>Closes the player, its media and any media still being read.</summary>
     private void ClosePlayer()
+    {
+        DisposePlayer();
+        ReleaseParseMedia();
+        if (_retiredMedia is { } retired) ReleaseLater(retired);
+        _retiredMedia = null;
+    }
+
+    private void DisposePlayer()
     {
         var player = _player;
         _player = null;
@@ -467,11 +476,12 @@ internal sealed class LibVlcVideoBackend : IVideoPlayer
         }
         _media?.Dispose();
         _media = null;
-        ReleaseParseMedia();
-        _retiredMedia?.Dispose();
-        _retiredMedia = null;
         while (_notices.TryDequeue(out _)) { }
     }
+
+    /// <summary>Releases a media a little later, off the main thread: the library may still be inside its callback.</summary>
+    private static void ReleaseLater(Media media) =>
+        Task.Delay(200).ContinueWith(static (_, m) => ((Media)m!).Dispose(), media, TaskScheduler.Default);
 
     private void ResetPlayback()
     {
