@@ -14,6 +14,7 @@ public static class Previews
         ["bindings"] = ("bindings:en|tc|sc (texts, colours and sizes bound to the string table and settings document; stores the language as the chosen one)", BindingsPreview.For),
         ["home"] = ("home or home:picker (the home page's playlist rows and tiles; its search button opens the option picker with the languages, home:picker opens it at start)", HomePreview.For),
         ["player"] = ("player or player:ADDRESS (the video player alone, playing a sample video of the back end or the address, with its controls and a caption line)", PlayerPreview.For),
+        ["details"] = ("details:ID, details:ID:play or details:ID:picker (the media details page of one entry; :play picks the first caption track and plays the video, :picker then opens the caption picker)", DetailsPreview.For),
     };
 
     public static IEnumerable<string> Names => s_previews.Keys;
