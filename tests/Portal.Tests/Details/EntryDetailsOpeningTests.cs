@@ -48,6 +48,10 @@ public sealed class EntryDetailsOpeningTests : DetailsPageTest, IClassFixture<Ba
         Assert.Equal("https://video.example.org/rain.mp4", Video.Url);
         Assert.False(Player.isPlaying);
         Assert.True(Video.Time < 0.1, $"the video stands at {Video.Time} s");
+        // Its first frame fills the player, though the page stood a while before the first load.
+        var picture = Player.rawImage!;
+        Assert.Same(Video.TargetTexture, picture.Texture);
+        Assert.True(picture.Transform.Width >= picture.Transform.ParentRect!.Width, $"the picture is {picture.Transform.Width} wide");
         Assert.Equal(["getMediaById"], Backend.Server.RequestLog.Entries.Where(e => e.Path.StartsWith(Api, StringComparison.Ordinal)).Select(e => e.Path[Api.Length..]));
 
         WaitForDetailsReply(Rain);

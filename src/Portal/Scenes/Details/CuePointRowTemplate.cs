@@ -45,9 +45,8 @@ public static class CuePointRowTemplate
         number.SceneObject.Stretch();
         view.numberText = number;
 
-        var title = UiKit.Text(row, "Title", "", TitleFontSize, Color.Black, TextAnchor.MiddleLeft, wrap: true, maxLines: 2)
+        var title = UiKit.Text(row, "Title", "", TitleFontSize, Color.Black, TextAnchor.MiddleLeft, wrap: true, maxLines: 2, rich: true)
             .Colour(ColorHexType.NORMAL).Sized(FontSizeType.NORMAL);
-        title.BestFit = false;
         title.SceneObject.Stretch(left: BadgeSize + Gap, right: TimeWidth + Gap);
         view.titleText = title;
 

@@ -58,6 +58,9 @@ public static class EntryDetailsPageBuilder
         playerSize.MinHeight = VideoPlayerBuilder.ReferenceHeight;
         playerSize.PreferredHeight = VideoPlayerBuilder.ReferenceHeight;
         view.advancedVideoManager = parts.Player;
+        // The picture keeps its size until the first load: the player fits it to its area every
+        // frame from the size it had when a load began, and before any load that size is unset.
+        if (parts.VideoManager.rawImage is { } screen) parts.VideoManager.targetRectSize = screen.Transform.SizeDelta;
         view.captionText = Captions(parts);
 
         var content = Body(page);
@@ -67,7 +70,7 @@ public static class EntryDetailsPageBuilder
         panelSize.MinHeight = AccessibleControlsHeight;
         panelSize.PreferredHeight = AccessibleControlsHeight;
 
-        var title = UiKit.Text(content, "Title", "", 56, Color.Black, TextAnchor.UpperLeft, wrap: true)
+        var title = UiKit.Text(content, "Title", "", 56, Color.Black, TextAnchor.UpperLeft, wrap: true, rich: true)
             .Colour(ColorHexType.NORMAL).Sized(FontSizeType.H1);
         title.Bold = true;
         title.LineSpacing = 1.05f;
