@@ -108,7 +108,7 @@ public sealed class MiddleServerWireTests : PortalTest, IClassFixture<BackendSer
         Assert.Equal((320, 180), (texture!.Width, texture.Height));
         var sent = Backend.Server.RequestLog.Entries.Single();
         Assert.Equal("GET", sent.Method);
-        Assert.StartsWith("images/thumbs/", sent.Path);
+        Assert.Equal(new Uri(media.thumbnailUrl!).AbsolutePath.TrimStart('/'), sent.Path);
         Assert.False(sent.HadToken);
         Assert.Contains("Middle Server Download Texture Request: " + media.thumbnailUrl, Log.Messages);
     }

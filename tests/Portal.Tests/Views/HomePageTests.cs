@@ -105,14 +105,15 @@ public sealed class HomePageTests : PortalTest, IClassFixture<BackendServerFixtu
         var log = Backend.Server.RequestLog.Entries;
         var lists = log.Select((e, i) => (e, i)).Where(x => x.e.Path == MediaListPath).ToArray();
         Assert.Equal(_sample.Playlists.Select(p => p.Id), lists.Select(x => x.e.FormValue("playListId")));
-        int ThumbnailsBefore(int index) => log.Take(index).Count(e => e.Path.StartsWith("images/thumbs/", StringComparison.Ordinal));
+        static bool IsThumbnail(string path) => path.StartsWith("images/thumbs/", StringComparison.Ordinal) || path.StartsWith("media/thumbs/", StringComparison.Ordinal);
+        int ThumbnailsBefore(int index) => log.Take(index).Count(e => IsThumbnail(e.Path));
         for (int k = 0; k + 2 < lists.Length; k++)
         {
             int shownUpToK = _sample.Playlists.Take(k + 1).Sum(p => Math.Min(5, p.Media.Length));
             Assert.True(ThumbnailsBefore(lists[k + 2].i) >= shownUpToK,
                 $"the media list of row {k + 2} was sent before the thumbnails of rows 0..{k}");
         }
-        Assert.All(log.Where(e => e.Path.StartsWith("images/", StringComparison.Ordinal)), e => Assert.False(e.HadToken));
+        Assert.All(log.Where(e => IsThumbnail(e.Path)), e => Assert.False(e.HadToken));
     }
 
     [Fact]
