@@ -46,8 +46,12 @@ public sealed class MiddleApiTests : IClassFixture<BackendFixture>
         var (_, list) = await Send(HttpMethod.Post, "exApi/v2/middle/getMediaByPlayListId", ("playListId", "0_pl7feat"), ("lang", "En"));
         var first = list.GetProperty("objects")[0];
         var id = first.GetProperty("id").GetString();
-        Assert.Equal(_backend.Server.BaseAddress + "media/" + id + ".mp4", first.GetProperty("dataUrl").GetString());
-        Assert.StartsWith(_backend.Server.BaseAddress + "images/thumbs/", first.GetProperty("thumbnailUrl").GetString());
+        Assert.StartsWith(_backend.Server.BaseAddress + "media/", first.GetProperty("dataUrl").GetString());
+        Assert.StartsWith(_backend.Server.BaseAddress.ToString(), first.GetProperty("thumbnailUrl").GetString());
+        Assert.DoesNotContain("{base}", first.GetProperty("thumbnailUrl").GetString());
+
+        var video = await _backend.Client.GetAsync(first.GetProperty("dataUrl").GetString());
+        Assert.Equal(HttpStatusCode.OK, video.StatusCode);
         Assert.False(first.TryGetProperty("kla", out _));
 
         var thumb = await _backend.Client.GetAsync(first.GetProperty("thumbnailUrl").GetString());
