@@ -30,20 +30,22 @@ public sealed class EntryDetailsLikeTests : DetailsPageTest, IClassFixture<Backe
     {
         BuildPage();
         Colours();
-        Open(ListRecord(Rain));
+        var rain = ListRecord(Rain);
+        int votes = rain.displayVotes;
+        Open(rain);
         WaitForDetailsReply(Rain);
         Host.RunFrames(2);
-        Assert.Equal(("13", Plain, false), (Page.likeCountText!.Text, Page.likeCountText.Color, Page.likedImage!.SceneObject.ActiveSelf));
+        Assert.Equal((votes.ToString(), Plain, false), (Page.likeCountText!.Text, Page.likeCountText.Color, Page.likedImage!.SceneObject.ActiveSelf));
 
         Page.Like();
         Page.Like();
-        RunUntil(() => Page.likeCountText.Text == "14", "the vote's answer");
+        RunUntil(() => Page.likeCountText.Text == (votes + 1).ToString(), "the vote's answer");
         Page.likeBtn!.Click();
         Host.RunUntilReal(() => false, timeoutSeconds: 0.3);
 
         Assert.Single(Sent("updateVote"));
         Assert.Equal((Liked, true), (Page.likeCountText.Color, Page.likedImage.SceneObject.ActiveSelf));
-        Assert.Equal(14, Page.mediaEntry!.displayVotes);
+        Assert.Equal(votes + 1, Page.mediaEntry!.displayVotes);
         Assert.Contains("\"like." + Rain + "\":{\"t\":\"i\",\"v\":1}", File.ReadAllText(PreferencesFile));
         SettleBackEnd();
 
