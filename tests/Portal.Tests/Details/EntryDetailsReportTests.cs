@@ -125,4 +125,25 @@ public sealed class EntryDetailsReportTests : DetailsPageTest, IClassFixture<Bac
         Assert.Contains("[EntryDetailsView] Clicked", Log.Messages);
         SettleBackEnd();
     }
+
+    [Fact]
+    public void The_player_s_screen_reader_controls_show_only_to_screen_reader_users()
+    {
+        BuildPage();
+        var panel = Page.accessControlPanel!;
+        Assert.False(panel.ActiveSelf);
+        try
+        {
+            Engine.Accessibility.ScreenReader.Enable(true);
+            Page.SetActive(true);
+            Assert.True(panel.ActiveSelf);
+            Engine.Accessibility.ScreenReader.Enable(false);
+            Page.SetActive(false);
+            Assert.False(panel.ActiveSelf);
+        }
+        finally
+        {
+            Engine.Accessibility.ScreenReader.Enable(false);
+        }
+    }
 }
