@@ -70,19 +70,5 @@ public sealed class SettingsDocumentLoader : Engine.Objects.Component
         StartRoutine(Load());
     }
 
-    private System.Collections.IEnumerator Load()
-    {
-        using var request = WebRequest.Get(PortalSettings.Base + "exApi/v2/setting/get");
-        if (PortalSettings.Token.Length > 0) request.SetRequestHeader("Token", PortalSettings.Token);
-        request.SetRequestHeader("Content-Type", "application/json");
-        yield return request.Send();
-        if (request.Error is not null)
-        {
-            Log.Error("Settings document: " + request.Error);
-            yield break;
-        }
-        var config = ServerDocument.Read<SettingConfig>(request.Bytes);
-        ConfigService.Instance.InitColor(config.colorType);
-        if (config.fontType is { Length: > 0 } sizes) ConfigService.Instance.UpdateFontSize(sizes[0]);
-    }
+    private System.Collections.IEnumerator Load() => PreviewSettingsDocument.Load("BindingsPreview");
 }

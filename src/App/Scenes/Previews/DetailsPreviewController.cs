@@ -18,8 +18,6 @@ namespace Vessa.App.Scenes.Previews;
 /// </summary>
 public sealed class DetailsPreviewController : Component
 {
-    public const string SettingPath = "exApi/v2/setting/get";
-    public const string FontSizePref = "font.size";
     /// <summary>How long the video plays before the picker opens (seconds of real time).</summary>
     public const double PickerDelay = 0.8;
 
@@ -39,14 +37,7 @@ public sealed class DetailsPreviewController : Component
 
     private IEnumerator Run()
     {
-        using (var request = WebRequest.Get(PortalSettings.Base + SettingPath))
-        {
-            if (PortalSettings.Token.Length > 0) request.SetRequestHeader("Token", PortalSettings.Token);
-            request.SetRequestHeader("Content-Type", "application/json");
-            yield return request.Send();
-            if (request.Error is not null) Log.Error("[DetailsPreview] Settings document: " + request.Error);
-            else ApplySettings(request.Bytes);
-        }
+        yield return PreviewSettingsDocument.Load("DetailsPreview");
 
         var fetch = MiddleServerService.Instance.getMedia(mediaId);
         yield return Wait.Until(() => fetch.IsCompleted);
@@ -70,24 +61,6 @@ public sealed class DetailsPreviewController : Component
 
         yield return Wait.RealSeconds(PickerDelay);
         details.captionText?.ShowCaptionSelectPopup();
-    }
-
-    private void ApplySettings(byte[] body)
-    {
-        try
-        {
-            var settingConfig = ServerDocument.Read<SettingConfig>(body);
-            if (settingConfig.fontType is { Length: > 0 } sizes)
-            {
-                int index = Preferences.GetInt(FontSizePref, 0);
-                ConfigService.Instance.UpdateFontSize(sizes[index >= 0 && index < sizes.Length ? index : 0]);
-            }
-            ConfigService.Instance.InitColor(settingConfig.colorType);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "[DetailsPreview] The settings document could not be applied");
-        }
     }
 
     private void Details_OnBackClicked() => Log.Info("[DetailsPreview] Back");

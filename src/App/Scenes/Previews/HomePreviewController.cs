@@ -19,8 +19,6 @@ namespace Vessa.App.Scenes.Previews;
 /// </summary>
 public sealed class HomePreviewController : Component
 {
-    public const string SettingPath = "exApi/v2/setting/get";
-    public const string FontSizePref = "font.size";
 
     public HomeView? home;
     public RectTransform? popupRoot;
@@ -54,37 +52,12 @@ public sealed class HomePreviewController : Component
 
     private IEnumerator LoadSettings()
     {
-        using (var request = WebRequest.Get(PortalSettings.Base + SettingPath))
-        {
-            if (PortalSettings.Token.Length > 0) request.SetRequestHeader("Token", PortalSettings.Token);
-            request.SetRequestHeader("Content-Type", "application/json");
-            yield return request.Send();
-            if (request.Error is not null) Log.Error("[HomePreview] Settings document: " + request.Error);
-            else ApplySettings(request.Bytes);
-        }
+        yield return PreviewSettingsDocument.Load("HomePreview", config => settingConfig = config);
         if (openPicker)
         {
             // Lets the first rows arrive behind the picker.
             yield return Wait.RealSeconds(0.5);
             OpenLanguagePicker();
-        }
-    }
-
-    private void ApplySettings(byte[] body)
-    {
-        try
-        {
-            settingConfig = ServerDocument.Read<SettingConfig>(body);
-            if (settingConfig.fontType is { Length: > 0 } sizes)
-            {
-                int index = Preferences.GetInt(FontSizePref, 0);
-                ConfigService.Instance.UpdateFontSize(sizes[index >= 0 && index < sizes.Length ? index : 0]);
-            }
-            ConfigService.Instance.InitColor(settingConfig.colorType);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "[HomePreview] The settings document could not be applied");
         }
     }
 
