@@ -47,4 +47,4 @@ fi
 
 echo "setup: restoring and building Vessa.slnx (Release)"
 dotnet restore Vessa.slnx -v quiet
-dotnet build Vessa.slnx -c Release --no-restore -v quiet -nologo "-clp:ErrorsOnly;NoSummary" -nodeReuse:false
+dotnet build Vessa.slnx -c Release --no-restore -v quiet -nologo -nodeReuse:false

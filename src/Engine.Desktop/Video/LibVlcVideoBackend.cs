@@ -23,7 +23,7 @@ namespace Engine.Desktop.Video;
 /// reports its time a few times a second; between reports the time is carried forward with the
 /// wall clock and the rate.
 /// </remarks>
-internal sealed class LibVlcVideoBackend : IVideoPlayer
+internal sealed class LibVlcVideoBackend : IVideoBackend
 {
     private const double MaximumCarrySeconds = 0.55;
     private const int ParseTimeoutMs = 15000;
@@ -196,7 +196,7 @@ internal sealed class LibVlcVideoBackend : IVideoPlayer
 
     // ---- the frame step (main thread) ----
 
-    public void Update(double deltaSeconds, IVideoPlayerSink sink)
+    public void Update(double deltaSeconds, IVideoBackendSink sink)
     {
         if (_disposed || _location is null) return;
 
@@ -251,7 +251,7 @@ internal sealed class LibVlcVideoBackend : IVideoPlayer
         }
     }
 
-    private void TakeFrame(IVideoPlayerSink sink, bool ended)
+    private void TakeFrame(IVideoBackendSink sink, bool ended)
     {
         bool endHold = false;
         lock (_gate)
@@ -280,7 +280,7 @@ internal sealed class LibVlcVideoBackend : IVideoPlayer
         if (endHold) FinishHold(pause: !ended);
     }
 
-    private void ReportPrepared(IVideoPlayerSink sink)
+    private void ReportPrepared(IVideoBackendSink sink)
     {
         _preparedReported = true;
         sink.OnPrepared(_info);
@@ -302,7 +302,7 @@ internal sealed class LibVlcVideoBackend : IVideoPlayer
         if (carried > _time) _time = carried;
     }
 
-    private void Fail(IVideoPlayerSink sink, string message)
+    private void Fail(IVideoBackendSink sink, string message)
     {
         _phase = Phase.Failed;
         _wantPlay = false;
@@ -343,7 +343,7 @@ internal sealed class LibVlcVideoBackend : IVideoPlayer
         }
     }
 
-    private void FinishParse(Task<MediaParsedStatus> parse, IVideoPlayerSink sink)
+    private void FinishParse(Task<MediaParsedStatus> parse, IVideoBackendSink sink)
     {
         _parse = null;
         var media = _parseMedia;

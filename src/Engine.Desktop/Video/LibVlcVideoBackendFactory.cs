@@ -13,5 +13,5 @@ public sealed class LibVlcVideoBackendFactory : IVideoBackendFactory
     /// <summary>Installs this backend for every video player made from now on.</summary>
     public static LibVlcVideoBackendFactory Install() => VideoBackend.Use(new LibVlcVideoBackendFactory());
 
-    public IVideoPlayer Create() => new LibVlcVideoBackend(LibVlcRuntime.Instance);
+    public IVideoBackend Create() => new LibVlcVideoBackend(LibVlcRuntime.Instance);
 }

@@ -34,12 +34,12 @@ public sealed class EngineLoop
         RoutineScheduler.Reset();
         Time.Reset();
         Application.Reset();
-        Input.Input.Reset();
+        Input.InputState.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         SceneManager.Reset(options.BuildList);
         Preferences.Use(options.Preferences ?? new MemoryPreferenceStore());
         Application.QuitRequested = () => QuitRequested = true;
-        if (options.Input is not null) Input.Input.Source = options.Input;
+        if (options.Input is not null) Input.InputState.Source = options.Input;
         Backend = options.Backend ?? new RecordingDrawBackend();
     }
 
@@ -73,7 +73,7 @@ public sealed class EngineLoop
         if (!_started) Start();
         AdvanceTime(rawDelta);
 
-        Input.Input.Poll(Screen.Height);
+        Input.InputState.Poll(Screen.Height);
         foreach (var s in _systems) Lifecycle.Guard(s.AfterInput, s, "AfterInput");
         SceneManager.RunPending();
 

@@ -100,7 +100,7 @@ public sealed class RoutineScheduler
                     return;
                 case Wait.SecondsWait s:
                     r.Waiting = s;
-                    r.Deadline = (s.Realtime ? Time.RealTimeSinceStart : Time.TimeSinceStart) + s.Seconds;
+                    r.Deadline = (s.Realtime ? Time.RealTimeSinceStart : Time.TimeSinceStart) + s.Duration;
                     _frameWaiters.Add(r);
                     return;
                 case Wait.UntilWait u:

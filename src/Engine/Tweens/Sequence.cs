@@ -14,7 +14,7 @@ namespace Engine.Tweens;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<Step> _tweens = new();
+    private readonly List<TweenStep> _tweens = new();
     private readonly List<CallbackStep> _callbacks = new();
     private double _end;          // end set by intervals and callbacks
     private double _lastStart;    // where Join puts the next step
@@ -48,7 +48,7 @@ public sealed class Sequence : Tween
         at = Math.Max(0, at);
         int i = _tweens.Count;
         while (i > 0 && _tweens[i - 1].At > at) i--;
-        _tweens.Insert(i, new Step(at, tween));
+        _tweens.Insert(i, new TweenStep(at, tween));
         _lastStart = at;
         return this;
     }
@@ -58,7 +58,7 @@ public sealed class Sequence : Tween
     {
         Adopt(tween);
         Shift(tween.TotalDuration);
-        _tweens.Insert(0, new Step(0, tween));
+        _tweens.Insert(0, new TweenStep(0, tween));
         _lastStart = 0;
         return this;
     }
@@ -168,13 +168,13 @@ public sealed class Sequence : Tween
             if (_tweens[i].At <= to) MoveStep(_tweens[i], to, backward: false);
     }
 
-    private static void MoveStep(Step step, double to, bool backward)
+    private static void MoveStep(TweenStep step, double to, bool backward)
     {
         try { step.Tween.MoveTo(Math.Max(0, to - step.At), backward, force: false); }
         catch (Exception e) { Log.Exception(e, "Exception in a tween of a sequence"); }
     }
 
-    private sealed class Step(double at, Tween tween)
+    private sealed class TweenStep(double at, Tween tween)
     {
         public double At = at;
         public readonly Tween Tween = tween;

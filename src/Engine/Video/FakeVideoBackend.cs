@@ -11,7 +11,7 @@ namespace Engine.Video;
 /// last frame, reports the end and stops there. Each frame is a solid colour of its index
 /// (<see cref="ColorOf"/>). Every call is recorded in <see cref="Calls"/>.
 /// </summary>
-public sealed class FakeVideoBackend : IVideoPlayer
+public sealed class FakeVideoBackend : IVideoBackend
 {
     private readonly FakeVideoBackendFactory _factory;
     private readonly List<string> _calls = new();
@@ -119,7 +119,7 @@ public sealed class FakeVideoBackend : IVideoPlayer
         Audio[track] = (mute, volume);
     }
 
-    public void Update(double deltaSeconds, IVideoPlayerSink sink)
+    public void Update(double deltaSeconds, IVideoBackendSink sink)
     {
         if (IsDisposed || Location is null) return;
         if (_prepareCountdown > 0 && --_prepareCountdown == 0)
@@ -167,7 +167,7 @@ public sealed class FakeVideoBackend : IVideoPlayer
         if (_frameDue || (IsPlaying && index != _lastIndex)) Deliver(sink, index);
     }
 
-    private void Deliver(IVideoPlayerSink sink, long index)
+    private void Deliver(IVideoBackendSink sink, long index)
     {
         _frameDue = false;
         _lastIndex = index;

@@ -20,7 +20,7 @@ public sealed class FakeVideoBackendFactory : IVideoBackendFactory
 
     public FakeVideoBackend? Last => _created.Count > 0 ? _created[^1] : null;
 
-    public IVideoPlayer Create()
+    public IVideoBackend Create()
     {
         var backend = new FakeVideoBackend(this);
         _created.Add(backend);

@@ -6,5 +6,5 @@ public interface IVideoBackendFactory
     /// <summary>A short name for the log ("fake", "libvlc").</summary>
     string Name { get; }
 
-    IVideoPlayer Create();
+    IVideoBackend Create();
 }

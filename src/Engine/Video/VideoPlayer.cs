@@ -18,13 +18,13 @@ namespace Engine.Video;
 /// and frames are scaled into it. The player owns its target: setting another one (or null)
 /// releases the one it replaces, and destroying the player releases the last one.
 /// </remarks>
-public sealed class VideoPlayer : Component, IVideoPlayerSink
+public sealed class VideoPlayer : Component, IVideoBackendSink
 {
     private const float MinimumSpeed = 1f / 16, MaximumSpeed = 16;
 
     private readonly List<Notice> _notices = new();
     private readonly Dictionary<ushort, (bool Mute, float Volume)> _audio = new();
-    private IVideoPlayer? _backend;
+    private IVideoBackend? _backend;
     private string? _openedLocation;
     private VideoSource _source = VideoSource.VideoClip;
     private string? _url;
@@ -188,7 +188,7 @@ public sealed class VideoPlayer : Component, IVideoPlayerSink
     }
 
     /// <summary>The backend of this player (made when a video is first set).</summary>
-    public IVideoPlayer? Backend => _backend;
+    public IVideoBackend? Backend => _backend;
 
     private VideoClip? ClipForSource => _source == VideoSource.VideoClip ? _clip : null;
 
@@ -275,14 +275,14 @@ public sealed class VideoPlayer : Component, IVideoPlayerSink
         RaiseNotices();
     }
 
-    void IVideoPlayerSink.OnPrepared(VideoMediaInfo info)
+    void IVideoBackendSink.OnPrepared(VideoMediaInfo info)
     {
         _info = info;
         IsPrepared = true;
         Queue(NoticeKind.Prepared);
     }
 
-    void IVideoPlayerSink.OnStarted()
+    void IVideoBackendSink.OnStarted()
     {
         if (_restartedByLoop)
         {
@@ -292,7 +292,7 @@ public sealed class VideoPlayer : Component, IVideoPlayerSink
         Queue(NoticeKind.Started);
     }
 
-    void IVideoPlayerSink.OnFrame(long frameIndex, ReadOnlySpan<byte> rgba, int width, int height)
+    void IVideoBackendSink.OnFrame(long frameIndex, ReadOnlySpan<byte> rgba, int width, int height)
     {
         if (width <= 0 || height <= 0) return;
         var target = TargetFor(width, height);
@@ -302,7 +302,7 @@ public sealed class VideoPlayer : Component, IVideoPlayerSink
         if (SendFrameReadyEvents) Queue(NoticeKind.FrameReady, frameIndex);
     }
 
-    void IVideoPlayerSink.OnEndReached()
+    void IVideoBackendSink.OnEndReached()
     {
         Queue(NoticeKind.LoopPointReached);
         if (IsLooping && IsPlaying)
@@ -314,7 +314,7 @@ public sealed class VideoPlayer : Component, IVideoPlayerSink
         IsPlaying = false;
     }
 
-    void IVideoPlayerSink.OnError(string message)
+    void IVideoBackendSink.OnError(string message)
     {
         Log.Warning($"VideoPlayer '{Name}': {message}");
         IsPlaying = false;
@@ -354,7 +354,7 @@ public sealed class VideoPlayer : Component, IVideoPlayerSink
         else EnsureBackend().Open(location, ClipForSource);
     }
 
-    private IVideoPlayer EnsureBackend()
+    private IVideoBackend EnsureBackend()
     {
         if (_backend is not null) return _backend;
         var backend = VideoBackend.Factory.Create();

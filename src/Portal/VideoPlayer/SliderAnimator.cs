@@ -1,7 +1,7 @@
+using Engine.Input;
 using Engine.Animation;
 using Engine.Objects;
 using Engine.UI.Events;
-using InputState = Engine.Input.Input;
 
 /// <summary>
 /// Sits on the seek slider: a press pauses a playing video and freezes the overlay's animation

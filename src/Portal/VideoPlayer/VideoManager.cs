@@ -12,7 +12,6 @@ using Engine.UI.Controls;
 using Engine.UI.Events;
 using Engine.UI.Graphics;
 using Engine.Video;
-using InputState = Engine.Input.Input;
 
 /// <summary>
 /// Playback of the player: loading (prepared, paused on its first frame), play and pause, the seek

@@ -149,7 +149,7 @@ public sealed class ResourceServiceTests : IClassFixture<ImageServerFixture>, ID
         Assert.Contains("[GET] " + query, _log.Messages);
         Assert.False(Cache.IsAnimatedWebp(query));
         Assert.False(Cache.isAnimatedWebp.ContainsKey(query));
-        Assert.True(WebPFixtures.Near(WebPFixtures.Pixel(ordinary.Pixels, 32, 0, 0), 255, 255, 255, 255));
+        Assert.True(WebPFixtures.Near(WebPFixtures.Pixel(ordinary!.Pixels, 32, 0, 0), 255, 255, 255, 255));
 
         // Later frames play on but change nothing in the cache.
         _host.RunFrames(90, 0.016);

@@ -51,7 +51,7 @@ internal static class WebPFixtures
         var info = new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         bitmap.SetPixel(0, 0, new SKColor(10, 20, 30, 255));
-        using var data = bitmap.PeekPixels().Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossless, 100));
+        using var data = bitmap.PeekPixels().Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossless, 100))!;
         var bytes = data.ToArray();
         // RIFF(4) size(4) WEBP(4), then the VP8L chunk up to the end.
         int at = 12;

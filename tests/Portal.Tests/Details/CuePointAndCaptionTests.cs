@@ -67,7 +67,7 @@ public sealed class CuePointAndCaptionTests : DetailsPageTest, IClassFixture<Bac
         BuildPage();
         var captions = Page.captionText!;
         var button = captions.ccButtons.Single();
-        var background = Page.captionText.textBG!.canvasGroup!;
+        var background = captions.textBG!.canvasGroup!;
 
         Open(Local("0_three", tracks: [Track("One"), Track("Two"), Track("Three")]));
         Host.RunFrames(2);

@@ -38,7 +38,7 @@ public class ReplyReadingTests
         Assert.Equal(2, media.msPlayHistory!.Length);
         Assert.Null(media.description);
 
-        Assert.Equal(new[] { ("2", "Second", 65000, true), ("1", "First", 0, false) },
+        Assert.Equal(new (string?, string?, int, bool)[] { ("2", "Second", 65000, true), ("1", "First", 0, false) },
             media.cuePoint!.Select(c => (c.intId, c.title, c.startTime, c.isMomentary)));
         var track = Assert.Single(media.captionAsset!);
         Assert.Equal(("English", (short)1, 3), (track.label, track.isDefault, track.captions!.Length));
@@ -79,7 +79,7 @@ public class ReplyReadingTests
             ]}
             """);
         Assert.Equal(2, playlists.total);
-        Assert.Equal(new[] { ("0_a", "home.playlist.new", "-1"), ("0_b", "home.playlist.top", null) },
+        Assert.Equal(new (string?, string?, string?)[] { ("0_a", "home.playlist.new", "-1"), ("0_b", "home.playlist.top", null) },
             playlists.objects!.Select(p => (p.id, p.name, p.licenseType)));
         Assert.Equal("1", playlists.objects![0].displayInSearch);
 

@@ -64,10 +64,10 @@ public class RequestEncodingTests
         Assert.Equal(expected, Request.GetParam(new getProfileRequest { lid = lid }, Url + "getProfile"));
 
     [Fact]
-    public void The_form_encoder_escapes_the_pairs_in_their_order()
+    public async Task The_form_encoder_escapes_the_pairs_in_their_order()
     {
         var request = new SearchMediaRequest { keyword = "a b&c", lang = "En" };
-        var body = new FormUrlEncodedContent(Request.PostParam(request)).ReadAsStringAsync().Result;
+        var body = await new FormUrlEncodedContent(Request.PostParam(request)).ReadAsStringAsync();
         Assert.Equal("keyword=a+b%26c&pageSize=10&pageIndex=0&lang=En", body);
     }
 

@@ -7,7 +7,6 @@ using Engine.UI;
 using Engine.UI.Graphics;
 using Mirelock.Vessa.Scenes.Kit;
 using Mirelock.Vessa.Scenes.Player;
-using InputState = Engine.Input.Input;
 
 namespace Portal.Tests.Player;
 

@@ -22,10 +22,10 @@ public class SettingDocumentTests
     {
         var config = ServerDocument.Read<SettingConfig>(WithBom(Document));
 
-        Assert.Equal(new[] { ("en", "English"), ("tc", "繁體中文"), ("sc", "简体中文") }, config.languageType!.Select(l => (l.key, l.name)));
+        Assert.Equal(new (string?, string?)[] { ("en", "English"), ("tc", "繁體中文"), ("sc", "简体中文") }, config.languageType!.Select(l => (l.key, l.name)));
         Assert.Equal(("font.normal", 28, 40, 34), (config.fontType![0].name, config.fontType[0].normal, config.fontType[0].h1, config.fontType[0].h2));
         Assert.Equal(("link.site", "https://example.org/"), (config.externalLink![0].name, config.externalLink[0].url));
-        Assert.Equal(new[] { ("h1", "#1A2B3C"), ("RED", "#FF0000") }, config.colorType!.Select(c => (c.key, c.hex)));
+        Assert.Equal(new (string?, string?)[] { ("h1", "#1A2B3C"), ("RED", "#FF0000") }, config.colorType!.Select(c => (c.key, c.hex)));
         Assert.Equal(("1.0", "https://example.org/a11y"), (config.appVersion, config.w3c));
     }
 

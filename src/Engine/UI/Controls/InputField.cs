@@ -5,7 +5,6 @@ using Engine.Objects;
 using Engine.Routines;
 using Engine.UI.Events;
 using Engine.UI.Graphics;
-using InputState = Engine.Input.Input;
 
 namespace Engine.UI.Controls;
 

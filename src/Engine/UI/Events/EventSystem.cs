@@ -1,7 +1,7 @@
+using Engine.Input;
 using System.Numerics;
 using Engine.Objects;
 using Engine.Timing;
-using InputState = Engine.Input.Input;
 
 namespace Engine.UI.Events;
 

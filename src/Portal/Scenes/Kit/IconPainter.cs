@@ -145,16 +145,20 @@ internal static class IconPainter
 
     private static SKPath Poly(params (float X, float Y)[] points)
     {
-        var p = new SKPath();
-        p.MoveTo(points[0].X, points[0].Y);
-        foreach (var (x, y) in points.Skip(1)) p.LineTo(x, y);
+        using var p = Through(points);
         p.Close();
-        return p;
+        return p.Detach();
     }
 
     private static SKPath Open(params (float X, float Y)[] points)
     {
-        var p = new SKPath();
+        using var p = Through(points);
+        return p.Detach();
+    }
+
+    private static SKPathBuilder Through((float X, float Y)[] points)
+    {
+        var p = new SKPathBuilder();
         p.MoveTo(points[0].X, points[0].Y);
         foreach (var (x, y) in points.Skip(1)) p.LineTo(x, y);
         return p;
@@ -162,14 +166,14 @@ internal static class IconPainter
 
     private static SKPath Heart()
     {
-        var p = new SKPath();
+        using var p = new SKPathBuilder();
         p.MoveTo(64, 108);
         p.CubicTo(20, 76, 12, 52, 22, 36);
         p.CubicTo(34, 16, 58, 20, 64, 40);
         p.CubicTo(70, 20, 94, 16, 106, 36);
         p.CubicTo(116, 52, 108, 76, 64, 108);
         p.Close();
-        return p;
+        return p.Detach();
     }
 
     private static void Speaker(SKCanvas c, SKPaint fill) =>

@@ -3,7 +3,6 @@ using Engine.Input;
 using Engine.Objects;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
-using InputState = Engine.Input.Input;
 
 namespace Engine.Tests.UI.Controls;
 

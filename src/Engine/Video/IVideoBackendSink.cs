@@ -1,10 +1,10 @@
 namespace Engine.Video;
 
 /// <summary>
-/// What a backend reports from <see cref="IVideoPlayer.Update"/>, on the main thread. The player
+/// What a backend reports from <see cref="IVideoBackend.Update"/>, on the main thread. The player
 /// queues the notices and raises them after the update, at the frame boundary.
 /// </summary>
-public interface IVideoPlayerSink
+public interface IVideoBackendSink
 {
     /// <summary>The video is open: size, length and frame rate are known.</summary>
     void OnPrepared(VideoMediaInfo info);

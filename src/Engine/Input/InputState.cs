@@ -6,7 +6,7 @@ namespace Engine.Input;
 /// Keys pressed, held and released this frame, and the primary pointer. While a text field has
 /// keyboard focus (<see cref="KeyboardOwner"/>), keys read by anyone else report nothing.
 /// </summary>
-public static class Input
+public static class InputState
 {
     private static readonly HashSet<KeyCode> s_held = new();
     private static readonly HashSet<KeyCode> s_pressed = new();

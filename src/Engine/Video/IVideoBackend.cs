@@ -6,7 +6,7 @@ namespace Engine.Video;
 /// backend's own threads and is handed over in <see cref="Update"/>, which is the only place that
 /// reports anything. A call never reports from inside itself.
 /// </summary>
-public interface IVideoPlayer : IDisposable
+public interface IVideoBackend : IDisposable
 {
     /// <summary>
     /// Sets the video: an absolute http/https address or a full file path. <paramref name="clip"/>
@@ -39,5 +39,5 @@ public interface IVideoPlayer : IDisposable
     double Time { get; }
 
     /// <summary>Called once a frame by the video system: reports what happened since the last call.</summary>
-    void Update(double deltaSeconds, IVideoPlayerSink sink);
+    void Update(double deltaSeconds, IVideoBackendSink sink);
 }
