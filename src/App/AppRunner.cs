@@ -25,11 +25,19 @@ public static class AppRunner
 
     public static int Run(LaunchRequest request)
     {
-        if (request.Mode != LaunchMode.Headless && DesktopHost.FindDisplayProblem() is { } problem)
+        // The display is opened first (a clear message and nothing else without one), and that
+        // connection is kept for the window, so the X server never resets between the two.
+        IDisposable? display = null;
+        if (request.Mode != LaunchMode.Headless)
         {
-            Console.Error.WriteLine(problem);
-            return ExitNoDisplay;
+            display = DesktopHost.OpenDisplay(out var problem);
+            if (display is null)
+            {
+                Console.Error.WriteLine(problem);
+                return ExitNoDisplay;
+            }
         }
+        using var heldDisplay = display;
 
         AppSettings settings;
         try
@@ -73,6 +81,7 @@ public static class AppRunner
                 Configure = configure,
                 FrameLimit = request.Frames,
                 ScreenshotPath = request.ScreenshotPath,
+                Display = display,
             });
             return desktop.Run();
         }

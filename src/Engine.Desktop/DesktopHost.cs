@@ -26,8 +26,18 @@ public sealed class DesktopHost
         _options = options;
     }
 
-    /// <summary>Null when a window can be opened, else the message that says why not and what to do.</summary>
-    public static string? FindDisplayProblem() => DisplayCheck.FindProblem();
+    /// <summary>
+    /// Opens a connection to the X display: null, with <paramref name="problem"/> saying why not and
+    /// what to do, when no window can be opened. Hand the connection to the host
+    /// (<see cref="DesktopHostOptions.Display"/>), which keeps it open until its window is closed:
+    /// a check that closed its connection at once could make the X server reset (its last client
+    /// gone) just as the window connects, which crashes the window's creation.
+    /// </summary>
+    public static IDisposable? OpenDisplay(out string? problem)
+    {
+        problem = DisplayCheck.FindProblem(out var connection);
+        return connection;
+    }
 
     /// <summary>
     /// Opens the window and runs frames until the window is closed, the app quits or the frame
@@ -36,7 +46,11 @@ public sealed class DesktopHost
     /// </summary>
     public int Run()
     {
-        if (FindDisplayProblem() is { } problem) throw new NoDisplayException(problem);
+        // The check's own connection stays open until the window is gone, so the X server never
+        // sees its last client leave (and resets) between the check and the window's creation.
+        var held = _options.Display;
+        if (held is null && DisplayCheck.FindProblem(out held) is { } problem) throw new NoDisplayException(problem);
+        using var heldConnection = held;
 
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -23,4 +23,10 @@ public sealed class DesktopHostOptions
 
     /// <summary>A PNG file written from the last frame (<see cref="FrameLimit"/> frames, at least one).</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// The display connection from <see cref="DesktopHost.OpenDisplay"/>, when the caller checked
+    /// the display already; the host keeps it open until its window is closed, then closes it.
+    /// </summary>
+    public IDisposable? Display { get; init; }
 }

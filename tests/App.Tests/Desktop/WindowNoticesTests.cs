@@ -63,8 +63,27 @@ public sealed class WindowNoticesTests
     public void A_display_problem_is_found_before_any_window_call(string? display, string? wayland, bool opens, string? expected)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
-        var problem = DisplayCheck.FindProblem(name => env.GetValueOrDefault(name), _ => opens);
-        if (expected is null) Assert.Null(problem);
-        else Assert.StartsWith(expected, problem);
+        var opened = new List<string>();
+        var problem = DisplayCheck.FindProblem(out var connection, name => env.GetValueOrDefault(name),
+            name => { opened.Add(name); return opens ? new HeldConnection() : null; });
+        if (expected is null)
+        {
+            Assert.Null(problem);
+            // The check's connection is handed back open, for the window's lifetime.
+            var held = Assert.IsType<HeldConnection>(connection);
+            Assert.False(held.Closed);
+        }
+        else
+        {
+            Assert.StartsWith(expected, problem);
+            Assert.Null(connection);
+        }
+        Assert.Equal(display is { Length: > 0 } ? new[] { display } : Array.Empty<string>(), opened);
+    }
+
+    private sealed class HeldConnection : IDisposable
+    {
+        public bool Closed { get; private set; }
+        public void Dispose() => Closed = true;
     }
 }
