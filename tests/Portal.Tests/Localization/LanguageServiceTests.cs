@@ -46,10 +46,13 @@ public sealed class LanguageServiceTests : IClassFixture<BackendServerFixture>
         Assert.Equal(char.ToUpperInvariant(expected[0]) + expected[1..], service.GetCurrentLangaugeForMiddleServerRequest());
     }
 
-    [Fact]
-    public void The_string_table_arrives_after_its_byte_order_mark_and_raises_the_language_event_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_string_table_is_read_after_its_byte_order_mark_or_whole_without_one_and_raises_the_language_event_once(bool withMark)
     {
         using var run = new Run(_backend, language: SystemLanguage.ChineseTraditional);
+        if (!withMark) _backend.Server.Failures.OmitBom(GetLanguageRequest.Path);
         var events = new List<LanguageType>();
         ConfigService.Instance.OnLanguageUpdated += events.Add;
 
@@ -69,14 +72,12 @@ public sealed class LanguageServiceTests : IClassFixture<BackendServerFixture>
     }
 
     [Theory]
-    [InlineData("no-bom", 2)]
     [InlineData("short", 1)]
     [InlineData("500", 1)]
     public void A_string_table_that_cannot_be_read_leaves_the_keys_and_raises_nothing(string how, int errorLines)
     {
         using var run = new Run(_backend);
         var failures = _backend.Server.Failures;
-        if (how == "no-bom") failures.OmitBom(GetLanguageRequest.Path);
         if (how == "short") failures.ReplaceBody(GetLanguageRequest.Path, "{}");
         if (how == "500") failures.FailWithStatus(GetLanguageRequest.Path, 500);
         int events = 0;
@@ -92,7 +93,6 @@ public sealed class LanguageServiceTests : IClassFixture<BackendServerFixture>
         Assert.Equal(errorLines, errors.Count);
         if (how == "500") Assert.Equal("HTTP/1.1 500 Internal Server Error", errors[0]);
         if (how == "short") Assert.Contains("too short", errors[0]);
-        if (how == "no-bom") Assert.StartsWith("Target:" + typeof(LanguageService).FullName, errors[1]);
     }
 
     private static LanguageConfig Table(params (string Key, (string Lang, string? Text)[] Values)[] entries) => new()

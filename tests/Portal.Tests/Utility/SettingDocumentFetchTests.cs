@@ -37,9 +37,13 @@ public sealed class SettingDocumentFetchTests : PortalTest, IClassFixture<Backen
     }
 
     [Fact]
-    public void A_document_sent_without_its_mark_loses_its_first_three_bytes_and_does_not_read()
+    public void A_document_sent_without_its_mark_is_read_whole()
     {
         Backend.Server.Failures.OmitBom(Path);
-        Assert.Throws<JsonMapperException>(() => ServerDocument.Read<SettingConfig>(Fetch()));
+        var body = Fetch();
+        Assert.Equal((byte)'{', body[0]);
+        var document = ServerDocument.Read<SettingConfig>(body);
+        Assert.Equal(["en", "tc", "sc"], document.languageType!.Select(l => l.key));
+        Assert.Equal(2, document.fontType!.Length);
     }
 }

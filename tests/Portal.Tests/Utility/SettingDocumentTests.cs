@@ -45,10 +45,11 @@ public class SettingDocumentTests
     }
 
     [Fact]
-    public void The_first_three_bytes_are_always_dropped_and_a_shorter_body_holds_no_document()
+    public void A_document_is_read_after_its_mark_or_whole_without_one_and_a_shorter_body_holds_no_document()
     {
         Assert.Equal("{\"w3c\":\"x\"}", ServerDocument.DecodeText(WithBom("{\"w3c\":\"x\"}")));
-        Assert.Equal("3c\":\"x\"}", ServerDocument.DecodeText(Encoding.UTF8.GetBytes("{\"w3c\":\"x\"}")));
+        Assert.Equal("{\"w3c\":\"x\"}", ServerDocument.DecodeText(Encoding.UTF8.GetBytes("{\"w3c\":\"x\"}")));
+        Assert.Equal("x\"}", ServerDocument.DecodeText(Encoding.UTF8.GetBytes("x\"}")));
         Assert.Equal("", ServerDocument.DecodeText(Encoding.UTF8.GetPreamble()));
         Assert.Null(ServerDocument.DecodeText([0xEF, 0xBB]));
         Assert.Null(ServerDocument.DecodeText(null));
@@ -56,14 +57,14 @@ public class SettingDocumentTests
 
     [Theory]
     [InlineData("bom+html")]
-    [InlineData("no bom")]
+    [InlineData("html")]
     [InlineData("short")]
     public void A_body_that_holds_no_document_throws(string how)
     {
         var body = how switch
         {
             "bom+html" => WithBom("<html>error</html>"),
-            "no bom" => Encoding.UTF8.GetBytes("""{"w3c":"x"}"""),
+            "html" => Encoding.UTF8.GetBytes("<html>error</html>"),
             _ => Encoding.UTF8.GetBytes("{}"),
         };
         Assert.Throws<JsonMapperException>(() => ServerDocument.Read<SettingConfig>(body));

@@ -9,7 +9,7 @@ namespace Vessa.App.Scenes.Previews;
 
 /// <summary>
 /// Fetches the settings document for a preview and applies it as the portal does: the stored text
-/// size and the colour table.
+/// size and the colour table; the built-in ones when it cannot be read.
 /// </summary>
 public static class PreviewSettingsDocument
 {
@@ -20,12 +20,14 @@ public static class PreviewSettingsDocument
     public static IEnumerator Load(string source, Action<SettingConfig?>? loaded = null)
     {
         using var request = WebRequest.Get(PortalSettings.Base + SettingPath);
+        request.Timeout = (int)HttpExchange.CallTimeout.TotalSeconds;
         if (PortalSettings.Token.Length > 0) request.SetRequestHeader("Token", PortalSettings.Token);
         request.SetRequestHeader("Content-Type", "application/json");
         yield return request.Send();
         SettingConfig? config = null;
         if (request.Error is not null) Log.Error($"[{source}] Settings document: {request.Error}");
         else config = Apply(request.Bytes, source);
+        if (config is null) ConfigService.Instance.UseBuiltInSettings();
         loaded?.Invoke(config);
     }
 

@@ -66,6 +66,17 @@ public class ConfigService : Singleton<ConfigService>
         Raise(OnColorUpdated, h => ((Action)h)(), nameof(OnColorUpdated));
     }
 
+    /// <summary>
+    /// The settings document could not be read: the built-in palette and text sizes are applied
+    /// (logged once), through the same events, so every bound text stays readable.
+    /// </summary>
+    public void UseBuiltInSettings()
+    {
+        Log.Warning("The settings document could not be read: the built-in colours and text sizes are used");
+        InitColor(BuiltInSettings.Colors());
+        UpdateFontSize(BuiltInSettings.FontSize());
+    }
+
     /// <summary>The slot's colour; opaque black before the table exists or for a slot it lacks.</summary>
     public Color GetColor(ColorHexType hexType) =>
         Colors is not null && Colors.TryGetValue(hexType, out var color) ? color : Color.Black;
