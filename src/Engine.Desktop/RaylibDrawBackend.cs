@@ -111,6 +111,7 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
             }
         }
         texture.GpuVersion = texture.Version;
+        texture.DropPixels();
         return gpu.Texture.Id;
     }
 

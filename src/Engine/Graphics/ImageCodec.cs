@@ -11,8 +11,8 @@ namespace Engine.Graphics;
 /// </summary>
 public static class ImageCodec
 {
-    /// <summary>Images wider or taller than this are refused before their pixels are decoded.</summary>
-    public const int MaxDimension = 8192;
+    /// <summary>Images wider or taller than this are refused from their header, before any pixel is decoded.</summary>
+    public const int MaxDimension = 4096;
 
     /// <summary>
     /// When true (the default), a JPEG's EXIF orientation is applied so the pixels come out the
@@ -44,7 +44,18 @@ public static class ImageCodec
     /// False, with one log line, for empty, unknown, corrupt or truncated data and for images
     /// above <see cref="MaxDimension"/> on either side.
     /// </summary>
-    public static bool TryDecode(ReadOnlySpan<byte> data, out byte[] rgba, out int width, out int height)
+    public static bool TryDecode(ReadOnlySpan<byte> data, out byte[] rgba, out int width, out int height) =>
+        TryDecode(data, 0, 0, out rgba, out width, out height);
+
+    /// <summary>
+    /// As <see cref="TryDecode(ReadOnlySpan{byte}, out byte[], out int, out int)"/>, but an image
+    /// larger than <paramref name="maxWidth"/> x <paramref name="maxHeight"/> (the size it is
+    /// drawn at; 0 for no limit) comes out scaled down to fit inside it, aspect kept: the codec
+    /// decodes at the smallest of its own scales that still covers the box (a JPEG in eighths),
+    /// and what is left is resampled. The full-size pixels of a large image never exist at once
+    /// when the codec can scale.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, out byte[] rgba, out int width, out int height)
     {
         rgba = Array.Empty<byte>();
         width = height = 0;
@@ -73,7 +84,18 @@ public static class ImageCodec
                 Log.Warning($"Image refused: {w}x{h} is larger than {MaxDimension}x{MaxDimension}");
                 return false;
             }
-            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var origin = codec.EncodedOrigin;
+            bool turned = ApplyExifOrientation && IsQuarterTurn(origin);
+            // The box speaks of the picture as shown; the codec's pixels are before the EXIF turn.
+            int boxW = turned ? maxHeight : maxWidth, boxH = turned ? maxWidth : maxHeight;
+            var (targetW, targetH) = FitInside(w, h, boxW, boxH);
+            var decodeSize = new SKSizeI(w, h);
+            if (targetW < w)
+            {
+                var scaled = codec.GetScaledDimensions((float)targetW / w);
+                if (scaled.Width >= targetW && scaled.Height >= targetH && scaled.Width > 0 && scaled.Height > 0) decodeSize = scaled;
+            }
+            var info = new SKImageInfo(decodeSize.Width, decodeSize.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             var pixels = new byte[info.BytesSize];
             SKCodecResult result;
             unsafe
@@ -85,7 +107,14 @@ public static class ImageCodec
                 Log.Warning($"Image decode failed: {result} ({codec.EncodedFormat}, {w}x{h})");
                 return false;
             }
-            var origin = codec.EncodedOrigin;
+            w = decodeSize.Width;
+            h = decodeSize.Height;
+            if (w > targetW || h > targetH)
+            {
+                pixels = Resample(pixels, w, h, targetW, targetH);
+                w = targetW;
+                h = targetH;
+            }
             if (ApplyExifOrientation && origin != SKEncodedOrigin.TopLeft)
                 pixels = ExifOrientation.Apply(pixels, w, h, origin, out w, out h);
             rgba = pixels;
@@ -100,6 +129,61 @@ public static class ImageCodec
         }
     }
 
+    /// <summary>
+    /// The image's size from its header alone (no pixel is decoded); false for data no codec
+    /// knows. The size is as stored, before any EXIF turn.
+    /// </summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height)
+    {
+        width = height = 0;
+        if (data.IsEmpty) return false;
+        try
+        {
+            using var skData = SKData.CreateCopy(data);
+            using var codec = SKCodec.Create(skData);
+            if (codec is null) return false;
+            (width, height) = (codec.Info.Width, codec.Info.Height);
+            return width > 0 && height > 0;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The largest size of the same aspect that fits inside the box (0 on a side: no limit); never larger than the image.</summary>
+    internal static (int Width, int Height) FitInside(int width, int height, int maxWidth, int maxHeight)
+    {
+        double scale = 1;
+        if (maxWidth > 0) scale = Math.Min(scale, (double)maxWidth / width);
+        if (maxHeight > 0) scale = Math.Min(scale, (double)maxHeight / height);
+        if (scale >= 1) return (width, height);
+        return (Math.Max(1, (int)Math.Round(width * scale)), Math.Max(1, (int)Math.Round(height * scale)));
+    }
+
+    private static bool IsQuarterTurn(SKEncodedOrigin origin) =>
+        origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+
+    /// <summary>Straight-alpha RGBA resampled to the new size (Skia, in premultiplied space so edges do not darken).</summary>
+    private static byte[] Resample(byte[] rgba, int width, int height, int newWidth, int newHeight)
+    {
+        var from = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var to = new SKImageInfo(newWidth, newHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var result = new byte[to.BytesSize];
+        unsafe
+        {
+            fixed (byte* src = rgba)
+            fixed (byte* dst = result)
+            {
+                using var source = new SKPixmap(from, (IntPtr)src, width * 4);
+                using var target = new SKPixmap(to, (IntPtr)dst, newWidth * 4);
+                if (!source.ScalePixels(target, new SKSamplingOptions(SKCubicResampler.Mitchell)))
+                    throw new InvalidOperationException("the image could not be resampled");
+            }
+        }
+        return result;
+    }
+
     /// <summary>A new texture of the decoded pixels, or null (logged) when the data cannot be decoded.</summary>
     public static Texture? DecodeTexture(byte[]? data, string name = "Texture")
     {
@@ -111,6 +195,7 @@ public static class ImageCodec
     public static byte[] EncodePng(Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        if (!texture.IsReadable) throw new InvalidOperationException($"The texture '{texture.Name}' is not readable: its pixels are only on the GPU.");
         return EncodePng(texture.Pixels, texture.Width, texture.Height);
     }
 

@@ -5,7 +5,9 @@ namespace Engine.Graphics;
 /// <summary>
 /// CPU pixels (RGBA8, straight alpha, row 0 at the top) plus, when a window exists, a GPU copy
 /// that the draw backend makes lazily on the main thread. <see cref="Version"/> changes whenever
-/// the pixels do, so the backend knows to upload again.
+/// the pixels do, so the backend knows to upload again. A still image that nothing reads back
+/// is marked non-readable (<see cref="MarkNonReadable"/>): once its pixels are on the GPU the
+/// CPU copy is dropped, and the unloading pass keeps its GPU copy for as long as it lives.
 /// </summary>
 public class Texture : EngineObject
 {
@@ -35,8 +37,32 @@ public class Texture : EngineObject
     /// <summary>Raised by render targets and video output; the draw list treats them alike.</summary>
     public virtual bool IsRenderTexture => false;
 
-    /// <summary>RGBA8 pixels, row 0 at the top. Call <see cref="MarkChanged"/> after writing into them.</summary>
+    /// <summary>
+    /// RGBA8 pixels, row 0 at the top. Call <see cref="MarkChanged"/> after writing into them.
+    /// Empty once a non-readable texture has been uploaded.
+    /// </summary>
     public byte[] Pixels => _pixels;
+
+    /// <summary>False once the CPU copy of a non-readable texture has been dropped.</summary>
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>Set by <see cref="MarkNonReadable"/>: the backend drops the CPU pixels after the next upload.</summary>
+    public bool DropsPixelsOnUpload { get; private set; }
+
+    /// <summary>
+    /// The pixels are not needed on the CPU once they are on the GPU: the next upload drops them
+    /// (without a window they stay). Textures whose pixels are read, copied or written into later
+    /// (render targets, video frames, images that are encoded again) stay readable.
+    /// </summary>
+    public void MarkNonReadable() => DropsPixelsOnUpload = true;
+
+    /// <summary>Called by the backend after a successful upload of a non-readable texture.</summary>
+    internal void DropPixels()
+    {
+        if (!DropsPixelsOnUpload) return;
+        _pixels = Array.Empty<byte>();
+        IsReadable = false;
+    }
 
     /// <summary>Increases on every change of the pixels.</summary>
     public int Version { get; private set; }
@@ -57,6 +83,7 @@ public class Texture : EngineObject
         _pixels = rgba;
         Width = width;
         Height = height;
+        IsReadable = true;
         Version++;
     }
 

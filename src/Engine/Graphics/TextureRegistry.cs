@@ -54,7 +54,8 @@ internal static class TextureRegistry
                     continue;
                 }
                 if (t.IsDestroyed) { s_all.RemoveAt(i); continue; }
-                if (referenced.Contains(t) || t.GpuHandle is null) continue;
+                // A texture whose CPU copy is gone cannot be uploaded again: its GPU copy stays while it lives.
+                if (referenced.Contains(t) || t.GpuHandle is null || !t.IsReadable) continue;
                 frees.Add(t.GpuHandle);
                 t.GpuHandle = null;
                 t.GpuVersion = -1;

@@ -11,14 +11,16 @@ namespace Engine.Networking;
 /// headers and <see cref="Timeout"/>, then <see cref="Send"/>: the transfer runs off the main
 /// thread and the returned operation completes on the main thread at a frame boundary, after
 /// <see cref="ResponseCode"/>, <see cref="Bytes"/>, <see cref="Error"/> and the rest are set.
-/// Only http and https addresses are requested. Redirects are followed only within the same
-/// scheme, host and port (at most <see cref="MaxRedirects"/>); a redirect elsewhere is not
-/// followed, so no header ever goes to another host. Nothing is logged per request: header
-/// values and addresses may carry secrets, so callers log what they can.
+/// Only http and https addresses are requested. Redirects follow <see cref="Redirects"/>: by
+/// default only within the same scheme, host and port (at most <see cref="MaxRedirects"/>), so no
+/// header ever goes to another host; a request without secrets (an image) may allow any web
+/// address. The body is read up to <see cref="MaxBodyBytes"/>; a longer one fails at the cap.
+/// Nothing is logged per request: header values and addresses may carry secrets, so callers log
+/// what they can.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
-    public const int MaxRedirects = 5;
+    public const int MaxRedirects = RedirectRules.MaxRedirects;
 
     private static readonly HashSet<string> s_transportHeaders = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -76,6 +78,12 @@ public sealed class WebRequest : IDisposable
         set => _timeout = Math.Max(0, value);
     }
 
+    /// <summary>Which redirects are followed (read at <see cref="Send"/>): the same origin only, unless set otherwise.</summary>
+    public RedirectPolicy Redirects { get; set; } = RedirectPolicy.SameOrigin;
+
+    /// <summary>The body is read up to this many bytes; a longer body fails the request ("Body larger than ..."). Read at <see cref="Send"/>.</summary>
+    public long MaxBodyBytes { get; set; } = HttpExchange.DefaultMaxBodyBytes;
+
     /// <summary>Status code of the last response; 0 until one arrives and after a transport failure.</summary>
     public long ResponseCode { get; private set; }
 
@@ -127,13 +135,13 @@ public sealed class WebRequest : IDisposable
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri))
         {
             Log.Warning("Web request refused: the address is not an absolute URL.");
-            Deliver(Outcome.Failure("Malformed URL"));
+            Deliver(Failure("Malformed URL"));
             return op;
         }
-        if (!IsHttp(uri))
+        if (!RedirectRules.IsWebAddress(uri))
         {
             Log.Warning($"Web request refused: only http and https addresses are requested, not \"{uri.Scheme}\".");
-            Deliver(Outcome.Failure("Unsupported protocol"));
+            Deliver(Failure("Unsupported protocol"));
             return op;
         }
         _abort = new CancellationTokenSource();
@@ -141,9 +149,9 @@ public sealed class WebRequest : IDisposable
         int timeout = _timeout;
         _ = Task.Run(async () =>
         {
-            Outcome outcome;
+            HttpExchangeResult outcome;
             try { outcome = await TransferAsync(uri, timeout, abort).ConfigureAwait(false); }
-            catch (Exception e) { outcome = Outcome.Failure("Request failed: " + e.GetType().Name); }
+            catch (Exception e) { outcome = Failure("Request failed: " + e.GetType().Name); }
             Deliver(outcome);
         });
         return op;
@@ -166,7 +174,10 @@ public sealed class WebRequest : IDisposable
         Abort();
     }
 
-    private void Deliver(Outcome outcome) => MainThread.Post(() =>
+    private static HttpExchangeResult Failure(string error) =>
+        new(0, Array.Empty<byte>(), new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase), error, WebRequestResult.ConnectionError);
+
+    private void Deliver(HttpExchangeResult outcome) => MainThread.Post(() =>
     {
         ResponseCode = outcome.Code;
         Bytes = outcome.Body;
@@ -177,71 +188,9 @@ public sealed class WebRequest : IDisposable
         _operation!.Finish();
     });
 
-    private async Task<Outcome> TransferAsync(Uri start, int timeoutSeconds, CancellationToken abort)
-    {
-        using var timeout = new CancellationTokenSource();
-        if (timeoutSeconds > 0) timeout.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(abort, timeout.Token);
-        var token = linked.Token;
-        var method = new HttpMethod(Method);
-        bool withBody = true;
-        var current = start;
-        long code = 0;
-        try
-        {
-            for (int hop = 0; ; hop++)
-            {
-                using var message = BuildMessage(method, current, withBody);
-                using var response = await WebRequestTransport.Client
-                    .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-                code = (int)response.StatusCode;
-                var location = IsRedirect(code) ? response.Headers.Location : null;
-                if (location is null) return await ReadResponseAsync(response, token).ConfigureAwait(false);
-
-                var next = location.IsAbsoluteUri ? location : new Uri(current, location);
-                if (!SameOrigin(current, next))
-                {
-                    var body = await ReadResponseAsync(response, token).ConfigureAwait(false);
-                    return body with { Error = StatusLine(response) + " (redirect to another host not followed)", Result = WebRequestResult.ProtocolError };
-                }
-                if (hop >= MaxRedirects)
-                {
-                    var body = await ReadResponseAsync(response, token).ConfigureAwait(false);
-                    return body with { Error = "Redirect limit exceeded", Result = WebRequestResult.ConnectionError };
-                }
-                if (code == 303 || (code is 301 or 302 && method == HttpMethod.Post))
-                {
-                    method = HttpMethod.Get;
-                    withBody = false;
-                }
-                current = next;
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            if (_aborted) return Outcome.Failure("Request aborted");
-            if (timeout.IsCancellationRequested) return Outcome.Failure("Request timeout");
-            return Outcome.Failure("Request aborted");
-        }
-        catch (HttpRequestException e)
-        {
-            return Outcome.Failure(e.HttpRequestError switch
-            {
-                HttpRequestError.NameResolutionError => "Cannot resolve destination host",
-                HttpRequestError.SecureConnectionError => "Unable to complete SSL connection",
-                HttpRequestError.ResponseEnded or HttpRequestError.InvalidResponse => "Failed to receive data",
-                _ => "Cannot connect to destination host",
-            });
-        }
-        catch (InvalidDataException)
-        {
-            return Outcome.Failure("Failed to decode the response", WebRequestResult.DataProcessingError) with { Code = code };
-        }
-        catch (IOException)
-        {
-            return Outcome.Failure("Failed to receive data");
-        }
-    }
+    private Task<HttpExchangeResult> TransferAsync(Uri start, int timeoutSeconds, CancellationToken abort) =>
+        HttpExchange.SendAsync(BuildMessage, new HttpMethod(Method), start, Redirects, TimeSpan.FromSeconds(timeoutSeconds),
+            MaxBodyBytes, abort, p => _operation!.ReportProgress(p));
 
     private HttpRequestMessage BuildMessage(HttpMethod method, Uri uri, bool withBody)
     {
@@ -261,70 +210,10 @@ public sealed class WebRequest : IDisposable
         return message;
     }
 
-    private async Task<Outcome> ReadResponseAsync(HttpResponseMessage response, CancellationToken token)
-    {
-        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (name, values) in response.Headers) headers[name] = string.Join(", ", values);
-        foreach (var (name, values) in response.Content.Headers) headers[name] = string.Join(", ", values);
-
-        long? length = response.Content.Headers.ContentLength;
-        var buffer = new MemoryStream(length is > 0 and < int.MaxValue ? (int)length.Value : 0);
-        await using (var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false))
-        {
-            var chunk = new byte[81920];
-            int read;
-            while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
-            {
-                buffer.Write(chunk, 0, read);
-                if (length is > 0) _operation!.ReportProgress((float)buffer.Length / length.Value);
-            }
-        }
-        int code = (int)response.StatusCode;
-        bool failed = code >= 400;
-        return new Outcome(code, buffer.ToArray(), headers,
-            failed ? StatusLine(response) : null,
-            failed ? WebRequestResult.ProtocolError : WebRequestResult.Success);
-    }
-
-    private static string StatusLine(HttpResponseMessage response)
-    {
-        int code = (int)response.StatusCode;
-        var reason = string.IsNullOrWhiteSpace(response.ReasonPhrase) ? SplitWords(response.StatusCode.ToString()) : response.ReasonPhrase;
-        return $"HTTP/1.1 {code} {reason}";
-    }
-
-    private static string SplitWords(string name)
-    {
-        var sb = new StringBuilder();
-        foreach (char c in name)
-        {
-            if (char.IsUpper(c) && sb.Length > 0) sb.Append(' ');
-            sb.Append(c);
-        }
-        return sb.ToString();
-    }
-
-    private static bool IsHttp(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
-
-    private static bool IsRedirect(long code) => code is 301 or 302 or 303 or 307 or 308;
-
-    /// <summary>Same scheme, host and port: the only redirects that are followed.</summary>
-    internal static bool SameOrigin(Uri a, Uri b) =>
-        IsHttp(b)
-        && string.Equals(a.Scheme, b.Scheme, StringComparison.OrdinalIgnoreCase)
-        && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase)
-        && a.Port == b.Port;
-
     private static bool IsToken(string name)
     {
         foreach (char c in name)
             if (c <= ' ' || c >= 127 || "()<>@,;:\\\"/[]?={}".Contains(c)) return false;
         return true;
-    }
-
-    private sealed record Outcome(long Code, byte[] Body, IReadOnlyDictionary<string, string> Headers, string? Error, WebRequestResult Result)
-    {
-        public static Outcome Failure(string error, WebRequestResult result = WebRequestResult.ConnectionError) =>
-            new(0, Array.Empty<byte>(), new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase), error, result);
     }
 }

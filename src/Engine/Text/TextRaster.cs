@@ -43,7 +43,12 @@ public sealed class TextRaster
         var layout = GetLayout(text, settings);
         changed = false;
         if (_rasterized && Texture is { IsDestroyed: false }) return Texture;
-        if (Texture is null || Texture.IsDestroyed) Texture = TextRasterizer.Rasterize(layout, _name);
+        if (Texture is null || Texture.IsDestroyed)
+        {
+            Texture = TextRasterizer.Rasterize(layout, _name);
+            // Drawn only: the pixels leave the CPU once on the GPU (a change rasterises anew).
+            Texture.MarkNonReadable();
+        }
         else TextRasterizer.Rasterize(layout, Texture);
         _rasterized = true;
         RasterizeCount++;

@@ -13,8 +13,12 @@ using Mirelock;
 /// from a still image by the animation-frame marker, and either delivers one texture (upright) or
 /// plays the animation by delivering one texture per frame at the frame's own pace, for as long as
 /// the app runs. Animation frames come out upside down relative to still images; the view that
-/// shows them turns them. Everything runs on the main thread. A failed download, bytes that cannot
-/// be decoded and images over the decoder's size limits are logged, and the callback is not called.
+/// shows them turns them. A download is read up to 16 MB (a longer body fails at the cap) and may
+/// follow redirects to other web hosts (it carries no secret); its bytes are decoded off the main
+/// thread, and the textures are made and handed out back on it. The byte-array entry points decode
+/// at once, on the caller's thread. A failed download, bytes that cannot be decoded and images over
+/// the decoder's size limits are logged, and the callback is not called. The textures are still
+/// images nobody reads back: they are not readable (their pixels leave the CPU once on the GPU).
 /// Used only through its static members.
 /// </summary>
 public class WebpImporter : Component
@@ -27,19 +31,19 @@ public class WebpImporter : Component
 
     /// <summary>Downloads the image, then delivers it as a still image or plays it as an animation. Started and not awaited.</summary>
     public static Task LoadWebp(string path, Action<Texture, bool>? callback) =>
-        DownloadThen(path, bytes =>
+        DownloadThen(path, async bytes =>
         {
-            if (isAnimationWebp(bytes)) PlayWebpAnimation(bytes, callback);
-            else LoadWebpTexture2D(bytes, callback);
+            if (isAnimationWebp(bytes)) await PlayDecodedAnimation(bytes, callback);
+            else await DeliverDecodedStill(bytes, callback);
         });
 
     /// <summary>Downloads the image and delivers it as a still image.</summary>
     public static Task LoadWebpTexture2D(string path, Action<Texture, bool>? callback) =>
-        DownloadThen(path, bytes => LoadWebpTexture2D(bytes, callback));
+        DownloadThen(path, bytes => DeliverDecodedStill(bytes, callback));
 
     /// <summary>Downloads the image and plays it as an animation.</summary>
     public static Task PlayWebpAnimation(string path, Action<Texture, bool>? callback) =>
-        DownloadThen(path, bytes => PlayWebpAnimation(bytes, callback));
+        DownloadThen(path, bytes => PlayDecodedAnimation(bytes, callback));
 
     /// <summary>
     /// Decodes a still image into a new upright RGBA texture and calls the callback with it and
@@ -49,14 +53,34 @@ public class WebpImporter : Component
     public static void LoadWebpTexture2D(byte[] bytes, Action<Texture, bool>? callback)
     {
         bytes ??= Array.Empty<byte>();
-        var image = WebPDecoder.DecodeStatic(bytes);
+        DeliverStill(bytes, WebPDecoder.DecodeStatic(bytes), callback);
+    }
+
+    private static void DeliverStill(byte[] bytes, WebPImage? image, Action<Texture, bool>? callback)
+    {
         if (image is null)
         {
             Log.Error($"[WebpImporter] The WebP image cannot be decoded ({bytes.Length} bytes)");
             return;
         }
         var texture = new Texture(image.Rgba, image.Width, image.Height, "WebP");
+        texture.MarkNonReadable();
         callback?.Invoke(texture, isAnimationWebp(bytes));
+    }
+
+    /// <summary>Decodes on the thread pool, then delivers on the main thread.</summary>
+    private static async Task DeliverDecodedStill(byte[] bytes, Action<Texture, bool>? callback)
+    {
+        var image = await Task.Run(() => WebPDecoder.DecodeStatic(bytes));
+        DeliverStill(bytes, image, callback);
+    }
+
+    /// <summary>Decodes every frame on the thread pool, then plays them from the main thread.</summary>
+    private static async Task PlayDecodedAnimation(byte[] bytes, Action<Texture, bool>? callback)
+    {
+        var animation = await Task.Run(() => WebPDecoder.DecodeAnimation(bytes, bottomUp: true));
+        var frames = FrameTextures(bytes, animation);
+        if (frames is not null) _ = PlayFrames(bytes, frames, callback);
     }
 
     /// <summary>
@@ -78,7 +102,7 @@ public class WebpImporter : Component
     /// </summary>
     public static IEnumerator PlayWebpAnimationWebGL(string loadPath, Action<Texture>? callback)
     {
-        using var www = WebRequest.Get(loadPath);
+        using var www = ImageGet(loadPath);
         www.Timeout = 30;
         yield return www.Send();
         if (!string.IsNullOrEmpty(www.Error))
@@ -140,12 +164,12 @@ public class WebpImporter : Component
     }
 
     /// <summary>Downloads the address, then hands the bytes on; a failed download is logged and goes no further, as does any error.</summary>
-    private static async Task DownloadThen(string path, Action<byte[]> use)
+    private static async Task DownloadThen(string path, Func<byte[], Task> use)
     {
         try
         {
             var bytes = await LoadAsyncBytes(path);
-            if (bytes is not null) use(bytes);
+            if (bytes is not null) await use(bytes);
         }
         catch (Exception e)
         {
@@ -153,10 +177,10 @@ public class WebpImporter : Component
         }
     }
 
-    /// <summary>An engine GET of the address; the body, or null (logged) when the transfer failed.</summary>
+    /// <summary>An engine GET of the address (16 MB at most, media time-out); the body, or null (logged) when the transfer failed.</summary>
     private static async Task<byte[]?> LoadAsyncBytes(string url)
     {
-        using var www = WebRequest.Get(url);
+        using var www = ImageGet(url);
         await www.Send();
         if (!string.IsNullOrEmpty(www.Error))
         {
@@ -166,10 +190,22 @@ public class WebpImporter : Component
         return www.Bytes;
     }
 
-    /// <summary>Every frame of the animation as its own texture with its end time; null (logged) when the bytes cannot be decoded.</summary>
-    private static List<(Texture Texture, int Timestamp)>? DecodeFrames(byte[] bytes)
+    /// <summary>A GET of an image: no secret goes along, so it may follow redirects to other web hosts; its body is capped.</summary>
+    private static WebRequest ImageGet(string url)
     {
-        var animation = WebPDecoder.DecodeAnimation(bytes, bottomUp: true);
+        var www = WebRequest.Get(url);
+        www.Redirects = RedirectPolicy.WebAddresses;
+        www.MaxBodyBytes = HttpExchange.MaxImageBytes;
+        www.Timeout = (int)HttpExchange.MediaTimeout.TotalSeconds;
+        return www;
+    }
+
+    /// <summary>Every frame of the animation as its own texture with its end time; null (logged) when the bytes cannot be decoded.</summary>
+    private static List<(Texture Texture, int Timestamp)>? DecodeFrames(byte[] bytes) =>
+        FrameTextures(bytes, WebPDecoder.DecodeAnimation(bytes, bottomUp: true));
+
+    private static List<(Texture Texture, int Timestamp)>? FrameTextures(byte[] bytes, WebPAnimation? animation)
+    {
         if (animation is null)
         {
             Log.Error($"[WebpImporter] The WebP animation cannot be decoded ({bytes.Length} bytes)");
@@ -179,7 +215,9 @@ public class WebpImporter : Component
         for (int i = 0; i < animation.Frames.Count; i++)
         {
             var frame = animation.Frames[i];
-            frames.Add((new Texture(frame.Rgba, animation.CanvasWidth, animation.CanvasHeight, $"WebP frame {i}"), frame.TimestampMs));
+            var texture = new Texture(frame.Rgba, animation.CanvasWidth, animation.CanvasHeight, $"WebP frame {i}");
+            texture.MarkNonReadable();
+            frames.Add((texture, frame.TimestampMs));
         }
         return frames;
     }

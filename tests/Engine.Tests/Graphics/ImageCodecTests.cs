@@ -157,14 +157,69 @@ public class ImageCodecTests
     }
 
     [Theory]
-    [InlineData(8192, true)]
-    [InlineData(8193, false)]
-    public void Images_above_8192_on_a_side_are_refused(int width, bool accepted)
+    [InlineData(4096, true)]
+    [InlineData(4097, false)]
+    public void Images_above_4096_on_a_side_are_refused(int width, bool accepted)
     {
         var png = ImageCodec.EncodePng(new byte[width * 4], width, 1);
         using var log = new LogCapture();
         Assert.Equal(accepted, ImageCodec.TryDecode(png, out _, out _, out _));
-        Assert.Equal(!accepted, log.Contains($"Image refused: {width}x1 is larger than 8192x8192"));
+        Assert.Equal(!accepted, log.Contains($"Image refused: {width}x1 is larger than 4096x4096"));
+    }
+
+    [Fact]
+    public void A_huge_image_is_refused_from_its_header_before_any_pixel_is_read()
+    {
+        // A PNG whose header says 8192x8192 over the pixel data of a 16x16 one: decoding would fail as truncated.
+        var png = ImageCodec.EncodePng(new byte[16 * 16 * 4], 16, 16);
+        var header = png.ToArray();
+        header[16..24].AsSpan().Clear();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(16), 8192);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(20), 8192);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(29), Crc32(header.AsSpan(12, 17)));
+
+        Assert.True(ImageCodec.TryReadSize(header, out int w, out int h));
+        Assert.Equal((8192, 8192), (w, h));
+        using var log = new LogCapture();
+        Assert.False(ImageCodec.TryDecode(header, out _, out _, out _));
+        Assert.Equal("Image refused: 8192x8192 is larger than 4096x4096", Assert.Single(log.At(LogLevel.Warning)));
+    }
+
+    public static TheoryData<string, int, int, int, int, int, int> ScaledCases => new()
+    {
+        // format, image size, box, expected size
+        { "png", 1600, 900, 320, 180, 320, 180 },
+        { "jpeg", 1600, 900, 320, 180, 320, 180 },
+        { "jpeg", 1600, 900, 500, 500, 500, 281 },
+        { "png", 300, 200, 640, 360, 300, 200 },
+        { "png", 1000, 1000, 0, 0, 1000, 1000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaledCases))]
+    public void A_large_image_is_decoded_scaled_down_to_fit_the_size_it_is_drawn_at(string format, int w, int h, int boxW, int boxH, int expectW, int expectH)
+    {
+        var rgba = new byte[w * h * 4];
+        for (int i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (200, 40, 40, 255);
+        var data = format == "png" ? ImageCodec.EncodePng(rgba, w, h) : EncodeJpeg(rgba, w, h);
+
+        Assert.True(ImageCodec.TryDecode(data, boxW, boxH, out var pixels, out int gotW, out int gotH));
+        Assert.Equal((expectW, expectH), (gotW, gotH));
+        Assert.Equal(gotW * gotH * 4, pixels.Length);
+        int mid = (gotH / 2 * gotW + gotW / 2) * 4;
+        Assert.InRange(pixels[mid], 190, 210);
+        Assert.Equal(255, pixels[mid + 3]);
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
+        }
+        return ~crc;
     }
 
     [Fact]

@@ -14,7 +14,9 @@ namespace Engine.Tests.Networking;
 /// <summary>
 /// A tiny Kestrel server, started and stopped synchronously, on 127.0.0.1, port 0. Routes: /echo (200, "X-Reply: yes", body "hello"),
 /// /bom (a UTF-8 BOM then "{}"), /status/N, /chain/N (redirects down to /chain/0, which answers
-/// "end"), /away (302 to the same port under the name "localhost"), /target, /slow (waits 30 s).
+/// "end"), /away (302 to the same port under the name "localhost"), /target, /slow (waits 30 s),
+/// /endless (a body without a length that never ends), /big/N (N bytes with their length declared),
+/// /to?url=U (302 to U, whatever it is).
 /// </summary>
 public sealed class TestHttpServer : IDisposable
 {
@@ -95,6 +97,27 @@ public sealed class TestHttpServer : IDisposable
                 break;
             case "target":
                 await ctx.Response.WriteAsync("target");
+                break;
+            case "endless":
+                {
+                    var chunk = new byte[64 * 1024];
+                    try
+                    {
+                        while (!ctx.RequestAborted.IsCancellationRequested) await ctx.Response.Body.WriteAsync(chunk, ctx.RequestAborted);
+                    }
+                    catch (Exception e) when (e is OperationCanceledException or IOException) { }
+                    break;
+                }
+            case "big":
+                {
+                    int size = int.Parse(parts[1]);
+                    ctx.Response.ContentLength = size;
+                    await ctx.Response.Body.WriteAsync(new byte[size]);
+                    break;
+                }
+            case "to":
+                ctx.Response.StatusCode = 302;
+                ctx.Response.Headers.Location = req.Query["url"].ToString();
                 break;
             case "slow":
                 try { await Task.Delay(TimeSpan.FromSeconds(30), ctx.RequestAborted); }

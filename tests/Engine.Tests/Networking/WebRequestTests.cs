@@ -182,6 +182,72 @@ public sealed class WebRequestTests : IDisposable
         Assert.False(_server.Last("/target").Headers.ContainsKey("Token"));
     }
 
+    [Theory]
+    [InlineData("/endless")]
+    [InlineData("/big/1048577")]
+    public void A_body_past_the_cap_fails_the_request_at_the_cap(string path)
+    {
+        var request = WebRequest.Get(_server.Base + path);
+        request.MaxBodyBytes = 1024 * 1024;
+        Run(request);
+
+        Assert.Equal("Body larger than 1 MB", request.Error);
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.Empty(request.Bytes);
+    }
+
+    [Fact]
+    public void A_body_at_the_cap_is_read_whole()
+    {
+        var request = WebRequest.Get(_server.Base + "/big/1048576");
+        request.MaxBodyBytes = 1024 * 1024;
+        Run(request);
+
+        Assert.Null(request.Error);
+        Assert.Equal(1024 * 1024, request.Bytes.Length);
+    }
+
+    [Theory]
+    [InlineData(RedirectPolicy.SameOrigin, false)]
+    [InlineData(RedirectPolicy.WebAddresses, true)]
+    public void A_request_without_secrets_may_follow_a_redirect_to_another_host(RedirectPolicy policy, bool followed)
+    {
+        var request = WebRequest.Get(_server.Base + "/away");
+        request.Redirects = policy;
+        Run(request);
+
+        Assert.Equal(followed ? "target" : "", request.Text);
+        Assert.Equal(followed, _server.Seen.Any(r => r.Path == "/target"));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("data:text/plain,hello")]
+    public void No_policy_follows_a_redirect_to_an_address_that_is_not_http_or_https(string location)
+    {
+        var request = WebRequest.Get(_server.Base + "/to?url=" + Uri.EscapeDataString(location));
+        request.Redirects = RedirectPolicy.WebAddresses;
+        Run(request);
+
+        Assert.Equal(302, request.ResponseCode);
+        Assert.Contains("not http or https not followed", request.Error);
+    }
+
+    [Theory]
+    // policy, from, to, refusal (null: followed)
+    [InlineData(RedirectPolicy.SameOrigin, "http://a.test/x", "http://a.test/y", null)]
+    [InlineData(RedirectPolicy.SameOrigin, "http://a.test/x", "http://b.test/y", "redirect to another host not followed")]
+    [InlineData(RedirectPolicy.SameOrigin, "http://a.test/x", "https://a.test/y", "redirect to another host not followed")]
+    [InlineData(RedirectPolicy.SameOrigin, "http://a.test:81/x", "http://a.test:82/y", "redirect to another host not followed")]
+    [InlineData(RedirectPolicy.WebAddresses, "http://a.test/x", "https://b.test/y", null)]
+    [InlineData(RedirectPolicy.WebAddresses, "https://a.test/x", "https://b.test/y", null)]
+    [InlineData(RedirectPolicy.WebAddresses, "https://a.test/x", "http://a.test/y", "redirect from https to http not followed")]
+    [InlineData(RedirectPolicy.WebAddresses, "http://a.test/x", "file:///etc/passwd", "redirect to an address that is not http or https not followed")]
+    [InlineData(RedirectPolicy.SameOrigin, "http://a.test/x", "file:///etc/passwd", "redirect to an address that is not http or https not followed")]
+    public void The_redirect_rules(RedirectPolicy policy, string from, string to, string? refusal) =>
+        Assert.Equal(refusal, RedirectRules.Refusal(policy, new Uri(from), new Uri(to)));
+
     [Fact]
     public void A_set_timeout_ends_a_slow_request()
     {

@@ -55,7 +55,13 @@ public sealed class HomePageTests : PortalTest, IClassFixture<BackendServerFixtu
             Assert.Equal(expected.Select(m => Time(m.Duration)), tiles.Select(t => t.timeDurationText!.Text));
             Assert.Equal(expected.Select(m => m.Categories ?? ""), tiles.Select(t => t.categoryText!.Text));
             Assert.Equal(expected.Select(m => m.Thumbnail), tiles.Select(t => t.image_url));
-            Assert.All(tiles, t => Assert.Equal((320, 180), (t.rawImage!.Texture!.Width, t.rawImage.Texture.Height)));
+            // The 320x180 thumbnails are decoded at most at the size they are drawn at (smaller here), aspect kept.
+            Assert.All(tiles, t =>
+            {
+                var (w, h) = (t.rawImage!.Texture!.Width, t.rawImage.Texture.Height);
+                Assert.InRange(w, 100, 319);
+                Assert.InRange((float)w / h, 16f / 9 - 0.03f, 16f / 9 + 0.03f);
+            });
             Assert.Equal(playlist.Media.Select(m => m.Id), row.entries?.Select(m => m.id) ?? []);
         }
         // Titles lose the tags and entities the text utilities know; others (<b>) stay.

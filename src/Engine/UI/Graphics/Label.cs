@@ -13,11 +13,17 @@ namespace Engine.UI.Graphics;
 /// the size, the style, the rectangle's size or the canvas scale (the text is rasterised at screen
 /// resolution). A plain label is rasterised white and tinted, so changing <see cref="Graphic.Color"/>
 /// costs nothing. Its preferred width is the unwrapped text's width, its preferred height the
-/// wrapped text's height at the current width (canvas units).
+/// wrapped text's height at the current width (canvas units). A text longer than
+/// <see cref="MaxDrawnCharacters"/> is drawn cut there with an ellipsis (the label keeps the whole
+/// text), so a huge text from outside costs no more to lay out, raster and hold than that.
 /// </summary>
 public class Label : Graphic, ILayoutElement
 {
+    /// <summary>Characters drawn at most; a longer text is cut there, at a character boundary, and ends in "…".</summary>
+    public const int MaxDrawnCharacters = 5000;
+
     private string _text = "";
+    private string _drawnText = "";
     private Font? _font;
     private float _fontSize = 14f;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
@@ -35,7 +41,17 @@ public class Label : Graphic, ILayoutElement
     private float _settingsScale;
     private Color _settingsColor;
 
-    public string Text { get => _text; set => Set(ref _text, value ?? ""); }
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (value == _text) return;
+            _drawnText = CutForDrawing(value, ReadsMarkup);
+            Set(ref _text, value);
+        }
+    }
     /// <summary>The font; null uses <see cref="FontLibrary.Default"/> (CJK-capable).</summary>
     public Font? Font { get => _font; set => Set(ref _font, value); }
     /// <summary>Size in canvas units (pixels at scale 1).</summary>
@@ -82,7 +98,24 @@ public class Label : Graphic, ILayoutElement
     protected virtual bool ReadsMarkup => false;
 
     /// <summary>The text handed to the layout.</summary>
-    protected virtual string LayoutText => _text;
+    protected virtual string LayoutText => _drawnText;
+
+    /// <summary>
+    /// The text as drawn: whole up to <see cref="MaxDrawnCharacters"/>, else cut there (never
+    /// inside a surrogate pair, nor, with markup, inside a tag) and ended with "…".
+    /// </summary>
+    internal static string CutForDrawing(string text, bool markup)
+    {
+        if (text.Length <= MaxDrawnCharacters) return text;
+        int cut = MaxDrawnCharacters;
+        if (char.IsLowSurrogate(text[cut]) && char.IsHighSurrogate(text[cut - 1])) cut--;
+        if (markup)
+        {
+            int open = text.LastIndexOf('<', cut - 1);
+            if (open >= 0 && text.IndexOf('>', open, cut - open) < 0) cut = open;
+        }
+        return string.Concat(text.AsSpan(0, cut), "…");
+    }
 
     // ---- layout element ----
 

@@ -190,6 +190,7 @@ public class ResourceService : Singleton<ResourceService>
         var texture = new Texture(2, 2, path);
         if (ImageCodec.TryDecode(bytes, out var rgba, out var width, out var height))
             texture.SetPixels(rgba, width, height);
+        texture.MarkNonReadable();
         downloadedTextures[path] = texture;
         callback?.Invoke(texture);
         ReferenceTexture(path);

@@ -1,14 +1,22 @@
+using Engine.Networking;
 using Mirelock.Server;
 
 namespace Mirelock;
 
-/// <summary>Downloads one image through the request queue; constructing the request queues it.</summary>
+/// <summary>
+/// Downloads one image through the request queue; constructing the request queues it. The body is
+/// read up to 16 MB, with the media time-out; without a bearer it carries no secret, so it may
+/// follow redirects to other web hosts (with one, only within its own origin).
+/// </summary>
 public class HttpImageRequest : ServerRequest
 {
     public HttpImageRequest(string url, Action<HttpImageResponse> callback, string? bearer)
     {
         Bearer = bearer;
         Url = url;
+        MaxBodyBytes = HttpExchange.MaxImageBytes;
+        Timeout = (int)HttpExchange.MediaTimeout.TotalSeconds;
+        if (string.IsNullOrEmpty(bearer)) Redirects = RedirectPolicy.WebAddresses;
         InitMethod(callback);
         Send();
     }

@@ -6,7 +6,8 @@ namespace Mirelock;
 
 /// <summary>
 /// An image download's outcome. <see cref="IsSuccess"/> speaks of the transfer only: bytes that
-/// are not PNG or JPEG still give a (2 by 2 placeholder) texture.
+/// are not PNG or JPEG, and images over 4096x4096 by their header, still give a (2 by 2
+/// placeholder) texture. The texture is not readable: its pixels leave the CPU once on the GPU.
 /// </summary>
 public class HttpImageResponse : IServerResponse
 {
@@ -22,6 +23,7 @@ public class HttpImageResponse : IServerResponse
         var texture = new Texture(2, 2, nameof(HttpImageResponse));
         if (ImageCodec.TryDecode(www.Bytes, out var rgba, out var width, out var height))
             texture.SetPixels(rgba, width, height);
+        texture.MarkNonReadable();
         texture.MarkChanged();
         Texture = texture;
     }

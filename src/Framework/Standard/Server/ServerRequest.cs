@@ -29,6 +29,15 @@ public abstract class ServerRequest
     /// <summary>Extra request headers in the order first added; made on first <see cref="AddHeader"/>.</summary>
     public OrderedDictionary<string, string>? header;
 
+    /// <summary>Seconds before the request gives up (a time-out is a failed request): 30 for calls, longer for media.</summary>
+    public int Timeout = (int)HttpExchange.CallTimeout.TotalSeconds;
+
+    /// <summary>The body is read up to this many bytes; a longer one fails the request.</summary>
+    public long MaxBodyBytes = HttpExchange.DefaultMaxBodyBytes;
+
+    /// <summary>Which redirects are followed: the same origin only, unless the request carries no secret.</summary>
+    public RedirectPolicy Redirects = RedirectPolicy.SameOrigin;
+
     /// <summary>The callback and the response type it takes.</summary>
     public ServerResponseListenerMethod? Method;
 

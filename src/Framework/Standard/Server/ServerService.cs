@@ -8,7 +8,9 @@ namespace Mirelock.Server;
 
 /// <summary>
 /// The framework's request queue: requests are sent strictly one after another on the engine's
-/// web request, with no time-out and no retry. Each finished request fills a new response of the
+/// web request, each with its own time-out (30 s for calls, longer for media), a capped body and
+/// its redirect policy, and no retry. A time-out is logged and delivered as a failed response.
+/// Each finished request fills a new response of the
 /// callback's parameter type, which is handed to the callback on the main thread; the next
 /// request goes out in the same frame.
 /// </summary>
@@ -65,6 +67,8 @@ public class ServerService : Singleton<ServerService>
 
             yield return www.Send();
 
+            if (www.Error == "Request timeout")
+                Log.Warning(string.Format("[Server] {0} gave no answer within {1} s", request.Url, request.Timeout));
             if (Alive) Deliver(request, www);
             www.Dispose();
         }
@@ -97,6 +101,10 @@ public class ServerService : Singleton<ServerService>
                 www.SetRequestHeader(name, value);
         if (!string.IsNullOrEmpty(request.Bearer))
             www.SetRequestHeader("Authorization", string.Format("Bearer {0}", request.Bearer));
+        www.Timeout = request.Timeout;
+        www.MaxBodyBytes = request.MaxBodyBytes;
+        // Headers of the caller's own may carry secrets: those requests stay on their origin.
+        www.Redirects = request.header is { Count: > 0 } || !string.IsNullOrEmpty(request.Bearer) ? RedirectPolicy.SameOrigin : request.Redirects;
         return www;
     }
 

@@ -83,6 +83,8 @@ public static class PortalSprites
             paint(canvas);
         }
         var pixels = bitmap.Bytes;
-        return new Texture(pixels, width, height, "portal sprite");
+        var texture = new Texture(pixels, width, height, "portal sprite");
+        texture.MarkNonReadable();
+        return texture;
     }
 }

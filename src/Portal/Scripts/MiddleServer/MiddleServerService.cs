@@ -1,6 +1,8 @@
+using System.Text;
 using Engine.Data;
 using Engine.Diagnostics;
 using Engine.Graphics;
+using Engine.Networking;
 using Mirelock.Vessa.MiddleServer;
 using SearchOption = Mirelock.Vessa.MiddleServer.SearchOption;
 
@@ -11,7 +13,9 @@ namespace Mirelock.Vessa;
 /// "exApi/v2/middle/" + the method name, with the access token in the "Token" header, its JSON
 /// reply read into the reply records. Transport failures and non-success statuses are logged and
 /// give an empty body, so a null result. A body the JSON mapper cannot read fails only the call
-/// that asked for it. Two lanes run queued jobs one at a time, the priority lane first.
+/// that asked for it. Two lanes run queued jobs one at a time, the priority lane first. Every
+/// call goes through the engine's HTTP exchange: a 30 s time-out, a capped body, and redirects
+/// only within the same scheme, host and port, so the token never reaches another host.
 /// Thumbnails are fetched without the token. The token is never logged.
 /// </summary>
 public class MiddleServerService : Singleton<MiddleServerService>
@@ -97,19 +101,37 @@ public class MiddleServerService : Singleton<MiddleServerService>
     }
 
     /// <summary>A plain GET of the image address, without the access token; the texture, or null after a failure.</summary>
-    public async Task<Texture?> DownloadTextureRequest(string uri)
+    public Task<Texture?> DownloadTextureRequest(string uri) => DownloadTextureRequest(uri, 0, 0);
+
+    /// <summary>
+    /// A plain GET of the image address, without the access token, that may follow redirects to
+    /// other web hosts; the texture, or null after a failure. The body is read up to 16 MB, the
+    /// image's size is read from its header (over 4096x4096 it is refused with a warning and the
+    /// 2 by 2 placeholder stays), and it is decoded off the main thread, scaled down to fit
+    /// <paramref name="maxWidth"/> x <paramref name="maxHeight"/> (the size it is drawn at; 0 for
+    /// none). The texture is made back on the main thread, not readable: its pixels leave the
+    /// CPU once they are on the GPU.
+    /// </summary>
+    public async Task<Texture?> DownloadTextureRequest(string uri, int maxWidth, int maxHeight)
     {
         Log.Info("Middle Server Download Texture Request: " + uri);
         try
         {
-            using var client = MiddleServerHttp.NewClient(null);
-            using var response = await MiddleServerHttp.SendAsync(client, HttpMethod.Get, new Uri(uri, UriKind.Absolute), null, sameOriginOnly: false);
-            response.EnsureSuccessStatusCode();
-            var bytes = await response.Content.ReadAsByteArrayAsync();
+            var reply = await HttpExchange.SendAsync(static (method, address, _) => new HttpRequestMessage(method, address),
+                HttpMethod.Get, new Uri(uri, UriKind.Absolute), RedirectPolicy.WebAddresses, HttpExchange.MediaTimeout,
+                HttpExchange.MaxImageBytes, CancellationToken.None);
+            if (!reply.IsSuccess)
+            {
+                Log.Error(string.Format("Middle Server DownloadTexture Error: {0}\n{1}", uri, reply.Error));
+                return null;
+            }
             // The decoder's verdict is not asked for: bytes that are no image leave the 2 by 2 placeholder.
+            var decoded = await Task.Run(() =>
+                ImageCodec.TryDecode(reply.Body, maxWidth, maxHeight, out var rgba, out var width, out var height)
+                    ? (rgba, width, height) : default);
             var texture = new Texture(2, 2, "Thumbnail");
-            if (ImageCodec.TryDecode(bytes, out var rgba, out var width, out var height))
-                texture.SetPixels(rgba, width, height);
+            if (decoded.rgba is not null) texture.SetPixels(decoded.rgba, decoded.width, decoded.height);
+            texture.MarkNonReadable();
             texture.MarkChanged();
             return texture;
         }
@@ -175,10 +197,19 @@ public class MiddleServerService : Singleton<MiddleServerService>
         if (!HasBaseAddress()) return "";
         try
         {
-            using var client = MiddleServerHttp.NewClient(token);
-            using var response = await MiddleServerHttp.SendAsync(client, method, new Uri(uri, UriKind.Absolute), body, sameOriginOnly: true);
-            response.EnsureSuccessStatusCode();
-            return await response.Content.ReadAsStringAsync();
+            var headerToken = token;
+            if (headerToken.AsSpan().IndexOfAny('\r', '\n') >= 0) throw new InvalidOperationException("The access token setting is not a valid header value.");
+            var reply = await HttpExchange.SendAsync((m, address, withBody) =>
+                {
+                    var message = new HttpRequestMessage(m, address) { Content = withBody ? body?.Invoke() : null };
+                    if (headerToken.Length > 0) message.Headers.TryAddWithoutValidation("Token", headerToken);
+                    return message;
+                },
+                method, new Uri(uri, UriKind.Absolute), RedirectPolicy.SameOrigin, HttpExchange.CallTimeout,
+                HttpExchange.DefaultMaxBodyBytes, CancellationToken.None);
+            if (reply.IsSuccess) return Encoding.UTF8.GetString(reply.Body);
+            Log.Error(string.Format(errorFormat, uri, reply.Error));
+            return "";
         }
         catch (Exception e)
         {

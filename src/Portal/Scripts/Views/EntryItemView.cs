@@ -81,7 +81,8 @@ public class EntryItemView : Component, IBatchItem<Media>
         {
             try
             {
-                var texture = await MiddleServerService.Instance.DownloadTextureRequest(url);
+                var (width, height) = DrawnSize();
+                var texture = await MiddleServerService.Instance.DownloadTextureRequest(url, width, height);
                 if (!this.Exists())
                 {
                     texture?.Release();
@@ -98,6 +99,24 @@ public class EntryItemView : Component, IBatchItem<Media>
         if (image_url.Length > 0) ResourceService.Instance.ReleaseTexture(image_url);
         image_url = url;
     }
+
+    /// <summary>
+    /// The thumbnail's size on screen in pixels, which it is decoded at most at; before the first
+    /// layout (no size yet) a box of <see cref="UnlaidThumbnailSize"/> pixels.
+    /// </summary>
+    private (int Width, int Height) DrawnSize()
+    {
+        if (!rawImage.Exists()) return (UnlaidThumbnailSize, UnlaidThumbnailSize);
+        var t = rawImage!.Transform;
+        var r = t.Rect;
+        var a = t.TransformPoint(new System.Numerics.Vector2(r.XMin, r.YMin));
+        var b = t.TransformPoint(new System.Numerics.Vector2(r.XMax, r.YMax));
+        int w = (int)MathF.Ceiling(MathF.Abs(b.X - a.X)), h = (int)MathF.Ceiling(MathF.Abs(b.Y - a.Y));
+        return w > 0 && h > 0 ? (w, h) : (UnlaidThumbnailSize, UnlaidThumbnailSize);
+    }
+
+    /// <summary>The decode box of a thumbnail whose tile has not been laid out yet.</summary>
+    private const int UnlaidThumbnailSize = 1024;
 
     private void Show(Texture? texture)
     {
