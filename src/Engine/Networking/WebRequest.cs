@@ -31,7 +31,6 @@ public sealed class WebRequest : IDisposable
     private readonly Func<HttpContent?> _body;
     private WebRequestOperation? _operation;
     private CancellationTokenSource? _abort;
-    private volatile bool _aborted;
     private bool _disposed;
     private int _timeout;
 
@@ -161,7 +160,6 @@ public sealed class WebRequest : IDisposable
     public void Abort()
     {
         if (_operation is null || _operation.IsDone) return;
-        _aborted = true;
         try { _abort?.Cancel(); }
         catch (ObjectDisposedException) { }
     }
