@@ -62,7 +62,12 @@ public static class AppRunner
             var preferences = new FilePreferenceStore(Path.Combine(Application.PersistentDataPath, "preferences.json"));
             ApplyPortalSettings(settings);
             var buildList = AppScenes.CreateBuildList(request.Preview);
-            Action<EngineLoop> configure = loop => { UiSystem.Install(loop); Engine.Video.VideoSystem.Install(loop); };
+            Action<EngineLoop> configure = loop =>
+            {
+                UiSystem.Install(loop);
+                Engine.Video.VideoSystem.Install(loop);
+                Engine.Accessibility.ScreenReaderNavigator.Install(loop);
+            };
 
             if (request.Mode == LaunchMode.Headless)
             {
@@ -72,13 +77,19 @@ public static class AppRunner
             }
 
             Application.UrlOpener = new SystemUrlOpener();
+            var speech = EspeakSpeech.TryCreate();
+            if (speech is null) Log.Info("espeak-ng is not installed: the screen reader's lines go to the log");
             Engine.Desktop.Video.LibVlcVideoBackendFactory.Install();
             ShareSheet.Current = new ClipboardShareSheet();
             var desktop = new DesktopHost(new DesktopHostOptions
             {
                 BuildList = buildList,
                 Preferences = preferences,
-                Configure = configure,
+                Configure = loop =>
+                {
+                    configure(loop);
+                    if (speech is not null) Engine.Accessibility.ScreenReader.Speech = speech;
+                },
                 FrameLimit = request.Frames,
                 ScreenshotPath = request.ScreenshotPath,
                 Display = display,

@@ -12,7 +12,7 @@ public sealed class AccessibleElement : Component
 {
     public AccessibleElementType Type { get; set; } = AccessibleElementType.Label;
 
-    /// <summary>The text to read in place of the object's name; null or empty reads the name.</summary>
+    /// <summary>The text to read; null or empty reads the text of the first label on the element or under it, else the object's name.</summary>
     public string? CustomText { get; set; }
 
     /// <summary>The current value to read after the text; null or empty reads none.</summary>
@@ -42,7 +42,7 @@ public sealed class AccessibleElement : Component
     {
         get
         {
-            var parts = new List<string>(4) { string.IsNullOrWhiteSpace(CustomText) ? SceneObject.Name : CustomText };
+            var parts = new List<string>(4) { string.IsNullOrWhiteSpace(CustomText) ? ShownText() ?? SceneObject.Name : CustomText };
             if (ReadType && !string.IsNullOrWhiteSpace(CustomTypeText)) parts.Add(CustomTypeText);
             var state = UseCustomStateTexts ? (IsOn ? CheckedText : NotCheckedText) : null;
             if (!string.IsNullOrWhiteSpace(state)) parts.Add(state);
@@ -51,4 +51,8 @@ public sealed class AccessibleElement : Component
             return string.Join(". ", parts);
         }
     }
+
+    private string? ShownText() =>
+        SceneObject.GetComponentsInChildren<UI.Graphics.Label>(includeInactive: false)
+            .Select(l => l.Text).FirstOrDefault(t => !string.IsNullOrWhiteSpace(t));
 }

@@ -13,6 +13,21 @@ public static class ScreenReader
     private static ISpeech s_speech = new LogSpeech();
     private static AccessibleElement? s_selected;
     private static bool s_active;
+    private static int? s_speechRate;
+
+    /// <summary>The preference that holds the reader's own speech rate (0 slowest, 50 normal, 100 fastest).</summary>
+    public const string SpeechRatePreference = "Accessibility_Speech_Rate";
+    public const int DefaultSpeechRate = 50;
+
+    /// <summary>
+    /// The rate lines are spoken at, 0 to 100 (50 normal). Until it is set it is the stored
+    /// <see cref="SpeechRatePreference"/>; setting it holds for the run and stores nothing.
+    /// </summary>
+    public static int SpeechRate
+    {
+        get => s_speechRate ??= Math.Clamp(Storage.Preferences.GetInt(SpeechRatePreference, DefaultSpeechRate), 0, 100);
+        set => s_speechRate = Math.Clamp(value, 0, 100);
+    }
 
     /// <summary>Where announcements go; setting null restores the logging default.</summary>
     public static ISpeech Speech
@@ -74,6 +89,7 @@ public static class ScreenReader
     {
         s_active = false;
         s_selected = null;
+        s_speechRate = null;
         s_speech = new LogSpeech();
         ActiveChanged = null;
         SelectionChanged = null;

@@ -38,6 +38,7 @@ public sealed class EngineLoop
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         SceneManager.Reset(options.BuildList);
         Preferences.Use(options.Preferences ?? new MemoryPreferenceStore());
+        Accessibility.ScreenReader.Reset();
         Application.QuitRequested = () => QuitRequested = true;
         if (options.Input is not null) Input.InputState.Source = options.Input;
         Backend = options.Backend ?? new RecordingDrawBackend();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Accessibility;
 using Engine.Graphics;
 using Engine.Mathematics;
 using Engine.Objects;
@@ -147,6 +148,15 @@ public static class UiKit
         binding.appendText = append;
         label.Text = key + append;
         return binding;
+    }
+
+    /// <summary>Makes the object an element the screen reader can select; it reads the label under it and the type's hint.</summary>
+    public static AccessibleElement Accessible(this SceneObject o, AccessibleElementType type)
+    {
+        var element = o.AddComponent<AccessibleElement>();
+        element.Type = type;
+        o.AddComponent<UAP_HintLocalizationConfig>();
+        return element;
     }
 
     /// <summary>The share of GRAY over WHITE in the page background.</summary>

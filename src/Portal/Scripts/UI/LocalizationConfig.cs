@@ -27,10 +27,11 @@ public class LocalizationConfig : Component
 
     protected override void Start() => ChangeKey(key);
 
-    /// <summary>Sets the key and shows its text in the current language at once (raises no event).</summary>
+    /// <summary>Sets the key and shows its text in the current language at once (raises no event), also before the binding woke.</summary>
     public void ChangeKey(string? newKey)
     {
         key = newKey;
+        if (!text.Exists()) text = GetComponent<Label>();
         if (text.Exists()) text!.Text = LanguageService.Instance.GetLocalization(key) + appendText;
     }
 
