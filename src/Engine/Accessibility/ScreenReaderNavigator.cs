@@ -27,12 +27,12 @@ public sealed class ScreenReaderNavigator : IFrameSystem
     public void AfterInput()
     {
         if (!ScreenReader.IsActive) return;
-        if (Input.Input.PointerPressed && UiSystem.Current?.Raycast(Input.Input.PointerPosition) is { } hit
+        if (InputState.PointerPressed && UiSystem.Current?.Raycast(InputState.PointerPosition) is { } hit
             && hit.GetComponentInParent<AccessibleElement>() is { IsActiveAndEnabled: true } pressed)
             ScreenReader.Select(pressed);
-        if (Input.Input.GetKeyDown(KeyCode.Tab))
-            Move(Input.Input.GetKey(KeyCode.LeftShift) || Input.Input.GetKey(KeyCode.RightShift) ? -1 : 1);
-        else if (Input.Input.GetKeyDown(KeyCode.Return))
+        if (InputState.GetKeyDown(KeyCode.Tab))
+            Move(InputState.GetKey(KeyCode.LeftShift) || InputState.GetKey(KeyCode.RightShift) ? -1 : 1);
+        else if (InputState.GetKeyDown(KeyCode.Return))
             Activate();
     }
 
