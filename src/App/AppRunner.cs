@@ -66,6 +66,7 @@ public static class AppRunner
             {
                 UiSystem.Install(loop);
                 Engine.Video.VideoSystem.Install(loop);
+                Engine.Audio.AudioSystem.Install(loop);
                 Engine.Accessibility.ScreenReaderNavigator.Install(loop);
             };
 

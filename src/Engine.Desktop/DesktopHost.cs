@@ -10,8 +10,9 @@ namespace Engine.Desktop;
 /// Runs the frame loop in a raylib window: a resizable portrait window, 60 frames a second, the
 /// real frame time, the mouse and keyboard as input and the GPU for drawing. Focus, minimise,
 /// resize and close of the window become the loop's notices, screen size and quit sequence; an
-/// orientation change reshapes the window. Every raylib call happens on the thread that calls
-/// <see cref="Run"/>. Without a reachable X display it refuses before touching raylib.
+/// orientation change reshapes the window; sounds go to the sound card when there is one. Every
+/// raylib call happens on the thread that calls <see cref="Run"/>. Without a reachable X display
+/// it refuses before touching raylib.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -58,8 +59,10 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) throw new NoDisplayException(NoDisplayMessage + " (the window could not be opened)");
 
         RaylibDrawBackend? backend = null;
+        Audio.RaylibAudioDevice? audio = null;
         try
         {
+            audio = Audio.RaylibAudioDevice.Open();
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the app
             Raylib.SetTargetFPS(_options.TargetFps);
             backend = new RaylibDrawBackend();
@@ -68,6 +71,7 @@ public sealed class DesktopHost
         finally
         {
             backend?.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
     }

@@ -50,6 +50,21 @@ public static class RectTransformTweens
         return tween;
     }
 
+    /// <summary>
+    /// Turns the local rotation given as Euler angles in degrees (x, y, z) to <paramref name="end"/>;
+    /// <see cref="RotateMode.Shortest"/> takes each angle the short way, <see cref="RotateMode.Beyond360"/>
+    /// runs the plain numbers.
+    /// </summary>
+    public static ValueTween<Vector3> RotateTo(this RectTransform rect, Vector3 end, double duration,
+        Ease ease = Tween.DefaultEase, RotateMode mode = RotateMode.Shortest)
+    {
+        var tween = Tween.To(() => rect.LocalEulerAngles, v => rect.LocalEulerAngles = v, end, duration, ease, rect);
+        if (mode == RotateMode.Shortest)
+            tween.StartAdjust = static (start, to) => new Vector3(
+                to.X - DeltaAngle(start.X, to.X), to.Y - DeltaAngle(start.Y, to.Y), to.Z - DeltaAngle(start.Z, to.Z));
+        return tween;
+    }
+
     /// <summary>Moves the anchored position along waypoints (from where it is when the tween starts), at constant speed.</summary>
     public static WaypointTween PathTo(this RectTransform rect, IEnumerable<Vector2> waypoints, double duration,
         Ease ease = Ease.Linear) =>

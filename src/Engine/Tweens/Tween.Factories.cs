@@ -33,6 +33,12 @@ public abstract partial class Tween
     /// <summary>An empty sequence (a timeline of tweens, intervals and callbacks).</summary>
     public static Sequence Sequence() => new();
 
+    /// <summary>
+    /// Makes room, once, for this many playing tweens and sequences, so that a scene that plays
+    /// many small tweens does not grow the tween system's lists during play.
+    /// </summary>
+    public static void SetCapacity(int tweens, int sequences) => TweenSystem.Require().SetCapacity(tweens, sequences);
+
     /// <summary>Kills every tween whose target is <paramref name="target"/> or a component on that object; returns how many.</summary>
     public static int KillAll(object target) => TweenSystem.Current?.KillAll(target) ?? 0;
 }

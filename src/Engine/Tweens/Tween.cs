@@ -145,6 +145,10 @@ public abstract partial class Tween
         Fire(_onKill, "on-kill");
     }
 
+    /// <summary>From mode with the end given at creation as the from value; value tweens only.</summary>
+    internal virtual void ApplyFrom(bool relative) =>
+        throw new NotSupportedException($"From mode needs a value tween; a {GetType().Name} has no single value to start from.");
+
     /// <summary>Kills the tweens nested in a sequence.</summary>
     private protected virtual void OnKilled() { }
 

@@ -15,6 +15,29 @@ public static class TweenSettings
     public static T Play<T>(this T tween) where T : Tween { tween.PlayCore(); return tween; }
 
     public static T SetDelay<T>(this T tween, double seconds) where T : Tween { tween.Delay = Math.Max(0, seconds); return tween; }
+
+    /// <summary>
+    /// A delay; on a sequence with <paramref name="asPrependedIntervalIfSequence"/> it becomes an
+    /// interval at the front of the timeline (so it repeats with each loop) instead. A value tween
+    /// ignores the flag.
+    /// </summary>
+    public static T SetDelay<T>(this T tween, double seconds, bool asPrependedIntervalIfSequence) where T : Tween
+    {
+        if (asPrependedIntervalIfSequence && tween is Sequence sequence) sequence.PrependInterval(Math.Max(0, seconds));
+        else tween.Delay = Math.Max(0, seconds);
+        return tween;
+    }
+
+    /// <summary>
+    /// From mode on any value tween, whatever its value type: it runs from the end given at creation
+    /// (with <paramref name="relative"/>: the current value plus it) to the current value, both read
+    /// now. Throws <see cref="NotSupportedException"/> on a sequence or a path tween.
+    /// </summary>
+    public static T SetFrom<T>(this T tween, bool relative = false) where T : Tween
+    {
+        tween.ApplyFrom(relative);
+        return tween;
+    }
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween { tween.Ease = ease; return tween; }
 
     /// <summary>Number of cycles (-1 for ever) and how each next cycle starts.</summary>

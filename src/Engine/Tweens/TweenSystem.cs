@@ -39,6 +39,18 @@ public sealed class TweenSystem : IFrameSystem
     /// <summary>The tweens that advance with the frames now.</summary>
     public IReadOnlyList<Tween> Playing => _playing;
 
+    /// <summary>Room for at least this many playing tweens and sequences (lists never shrink).</summary>
+    public int Capacity => _playing.Capacity;
+
+    /// <summary>Makes room for this many playing tweens and sequences.</summary>
+    public void SetCapacity(int tweens, int sequences)
+    {
+        int total = Math.Max(0, tweens) + Math.Max(0, sequences);
+        if (_playing.Capacity < total) _playing.Capacity = total;
+        if (_known.Capacity < total) _known.Capacity = total;
+        _knownPruneAt = Math.Max(_knownPruneAt, total);
+    }
+
     internal void Track(Tween tween)
     {
         if (tween.InPlayingList) return;

@@ -64,6 +64,8 @@ public sealed class ValueTween<T> : Tween
     /// <summary>From mode with the end given at creation as the from value (relative: current plus it).</summary>
     public ValueTween<T> From(bool relative = false) => From(_given, relative);
 
+    internal override void ApplyFrom(bool relative) => From(relative);
+
     private protected override bool KnowsStart => _endsKnown;
 
     private protected override void Capture()
