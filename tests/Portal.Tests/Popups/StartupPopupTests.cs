@@ -35,6 +35,8 @@ public sealed class StartupPopupTests : PortalTest, IClassFixture<BackendServerF
         Host.RunFrames(1);
         Assert.True(AccessPopupView.IsShowing);
         Assert.False(AccessPopupView.IsEnable);
+        Assert.True(popup.audioSource!.IsPlaying);
+        Assert.Equal("access-intro", popup.audioSource.Clip!.Name);
 
         bool showingWhenClosed = true;
         popup.OnPopupClosed += () => showingWhenClosed = AccessPopupView.IsShowing;
@@ -48,6 +50,7 @@ public sealed class StartupPopupTests : PortalTest, IClassFixture<BackendServerF
         Assert.Equal(turnOn, ScreenReader.IsActive);
         Assert.Equal(turnOn ? 0 : 1, Log.Messages.Count(m => m == "OnCloseClicked"));
         Assert.Null(Popups.GetShowingPopup<AccessPopupView>());
+        Assert.False(popup.audioSource.IsPlaying);
     }
 
     [Fact]
@@ -58,10 +61,12 @@ public sealed class StartupPopupTests : PortalTest, IClassFixture<BackendServerF
         popup.tMP_Addressable!.OnDownloading += _ => texts.Add(popup.loadingText!.text!.Text);
         Assert.Equal("Loading......(0.00)%", popup.loadingText!.text!.Text);
         Assert.Equal((1f, 0f), (popup.loadingView!.Alpha, popup.contentView!.Alpha));
+        Assert.True(popup.downloadingAudio!.IsPlaying);
 
         RunUntil(() => popup.isTMPReady, "the font");
 
         Assert.Equal((0f, 1f), (popup.loadingView.Alpha, popup.contentView.Alpha));
+        Assert.False(popup.downloadingAudio.IsPlaying);
         var message = popup.tMP_Addressable.tmpText!;
         Assert.EndsWith("DejaVuSans.ttf", message.Font!.FilePath);
         Assert.All(texts, t => Assert.Matches(@"^Loading\.\.\.\.\.\.\(\d+\.\d\d\)%$", t));
@@ -71,6 +76,7 @@ public sealed class StartupPopupTests : PortalTest, IClassFixture<BackendServerF
         Preferences.SetInt(PrivacyPopupView.PRIVACY_AGREE, 0);
         Assert.Same(popup, Popups.ShowPopup<PrivacyPopupView>());
         Assert.Equal((0f, 1f), (popup.loadingView.Alpha, popup.contentView.Alpha));
+        Assert.False(popup.downloadingAudio.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Accessibility;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Text;
@@ -27,6 +28,7 @@ public static class AccessPopupTemplate
     public static SceneObject Build()
     {
         var (root, view) = PopupCard.Root<AccessPopupView>();
+        root.AddComponent<AudioSource>().Clip = PopupSounds.Intro();
         var (card, pane, _) = PopupCard.Card(root, "Card");
         view.contentView = pane;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Text;
@@ -45,6 +46,11 @@ public static class PrivacyPopupTemplate
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         view.loadingFill = fill;
+        var sound = new SceneObject("LoadingAudio", loading).AddComponent<AudioSource>();
+        sound.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        sound.Clip = PopupSounds.LoadingPulse();
+        sound.Loop = true;
+        view.downloadingAudio = sound;
 
         var (content, contentPane, _) = PopupCard.Card(root, "Content");
         view.contentView = contentPane;

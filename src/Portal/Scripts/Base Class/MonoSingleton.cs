@@ -38,6 +38,9 @@ public abstract class MonoSingleton<T> : Component, IMonoSingleton where T : Mon
         }
     }
 
+    /// <summary>The instance when there is one (cached, or active in the loaded scenes); never creates one.</summary>
+    public static T? Existing => instance.Exists() ? instance : SceneManager.FindFirst<T>();
+
     public virtual bool dontDestoryOnLoad => false;
 
     /// <summary>The duplicate check; subclasses that override the wake step call this first.</summary>

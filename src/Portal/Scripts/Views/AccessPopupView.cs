@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Accessibility;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Routines;
@@ -22,6 +23,7 @@ public class AccessPopupView : PopupView
 
     public Button? turnOnAccessBtn;
     public Toggle? noMoreToggle;
+    public AudioSource? audioSource;
     public VerticalLayoutGroup? verticalLayoutGroup;
 
     /// <summary>True while an access popup is shown.</summary>
@@ -34,6 +36,7 @@ public class AccessPopupView : PopupView
     {
         base.Wake();
         turnOnAccessBtn?.OnClick.AddListener(TuenOnAccess);
+        audioSource = GetComponent<AudioSource>();
         verticalLayoutGroup = GetComponentInChildren<VerticalLayoutGroup>(includeInactive: true);
     }
 
@@ -43,7 +46,17 @@ public class AccessPopupView : PopupView
     {
         IsShowing = active;
         base.SetActive(active);
-        if (active && SceneObject.ActiveInHierarchy) StartRoutine(Relayout());
+        if (!active)
+        {
+            audioSource?.Stop();
+            return;
+        }
+        if (audioSource.Exists())
+        {
+            audioSource!.Stop();
+            audioSource.Play();
+        }
+        if (SceneObject.ActiveInHierarchy) StartRoutine(Relayout());
     }
 
     protected override void OnCloseClicked()

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Engine.Audio;
 using Engine.Objects;
 using Engine.Routines;
 using Engine.Storage;
@@ -25,6 +26,7 @@ public class PrivacyPopupView : PopupView
     public TMP_Addressable? tMP_Addressable;
     public Image? loadingFill;
     public LocalizationConfig? loadingText;
+    public AudioSource? downloadingAudio;
     public VerticalLayoutGroup? loadingVerticalLayout;
     public bool isTMPReady;
 
@@ -49,7 +51,15 @@ public class PrivacyPopupView : PopupView
     public override void ShowPopup()
     {
         base.ShowPopup();
-        if (!isTMPReady) ShowLoading();
+        if (isTMPReady) return;
+        ShowLoading();
+        downloadingAudio?.Play();
+    }
+
+    public override void SetActive(bool active)
+    {
+        base.SetActive(active);
+        downloadingAudio?.SceneObject.SetActive(active && !isTMPReady);
     }
 
     public void TMP_Addressable_OnDownloading(float obj)
@@ -64,6 +74,7 @@ public class PrivacyPopupView : PopupView
     {
         isTMPReady = true;
         ShowContent();
+        downloadingAudio?.Stop();
     }
 
     public void Agree()
