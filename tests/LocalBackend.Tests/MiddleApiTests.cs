@@ -41,6 +41,49 @@ public sealed class MiddleApiTests : IClassFixture<BackendFixture>
     }
 
     [Fact]
+    public async Task Reply_addresses_come_from_the_configured_base_address_never_from_the_Host_header()
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, "exApi/v2/middle/getMediaById")
+        {
+            Content = new FormUrlEncodedContent([new("id", "0_xsjzzxbq"), new("lang", "En")]),
+        };
+        request.Headers.TryAddWithoutValidation("Token", BackendFixture.Token);
+        request.Headers.Host = "attacker.example:8080";
+        using var response = await _backend.Client.SendAsync(request);
+        var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+
+        Assert.Equal(_backend.Server.BaseAddress + "media/0_xsjzzxbq.mp4", body.GetProperty("dataUrl").GetString());
+        Assert.DoesNotContain("attacker", body.GetRawText());
+
+        await using var proxied = await LocalBackendServer.StartAsync(new LocalBackendOptions { Token = BackendFixture.Token, PublicBaseAddress = "https://media.example/vessa" });
+        using var client = new HttpClient { BaseAddress = proxied.BaseAddress };
+        var again = new HttpRequestMessage(HttpMethod.Post, "exApi/v2/middle/getMediaById")
+        {
+            Content = new FormUrlEncodedContent([new("id", "0_xsjzzxbq"), new("lang", "En")]),
+        };
+        again.Headers.TryAddWithoutValidation("Token", BackendFixture.Token);
+        using var reply = await client.SendAsync(again);
+        var media = JsonDocument.Parse(await reply.Content.ReadAsStringAsync()).RootElement;
+        Assert.Equal("https://media.example/vessa/media/0_xsjzzxbq.mp4", media.GetProperty("dataUrl").GetString());
+    }
+
+    [Fact]
+    public async Task A_post_route_reads_its_form_fields_only_not_the_query()
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, "exApi/v2/middle/getMediaById?id=0_xsjzzxbq")
+        {
+            Content = new FormUrlEncodedContent([new("lang", "En")]),
+        };
+        request.Headers.TryAddWithoutValidation("Token", BackendFixture.Token);
+        using var fromQuery = await _backend.Client.SendAsync(request);
+        Assert.Equal(HttpStatusCode.BadRequest, fromQuery.StatusCode);
+
+        var (status, body) = await Send(HttpMethod.Post, "exApi/v2/middle/getMediaById", ("id", "0_xsjzzxbq"), ("lang", "En"));
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Equal("0_xsjzzxbq", body.GetProperty("id").GetString());
+    }
+
+    [Fact]
     public async Task Media_addresses_point_at_the_back_end_itself_and_search_only_keys_stay_home()
     {
         var (_, list) = await Send(HttpMethod.Post, "exApi/v2/middle/getMediaByPlayListId", ("playListId", "0_pl7feat"), ("lang", "En"));

@@ -42,12 +42,13 @@ public sealed class StaticFileTests : IClassFixture<BackendFixture>
         var root = Directory.CreateTempSubdirectory("localbackend-");
         try
         {
-            await File.WriteAllBytesAsync(Path.Combine(root.FullName, name), [1, 2, 3]);
+            Directory.CreateDirectory(Path.Combine(root.FullName, "media"));
+            await File.WriteAllBytesAsync(Path.Combine(root.FullName, "media", name), [1, 2, 3]);
             await using var server = await LocalBackendServer.StartAsync(new LocalBackendOptions { ContentRoot = root.FullName });
             using var client = new HttpClient { BaseAddress = server.BaseAddress };
             Assert.Matches("^[0-9a-f]{32}$", server.AccessToken);
 
-            using var response = await client.GetAsync(name);
+            using var response = await client.GetAsync("media/" + name);
 
             Assert.Equal(HttpStatusCode.OK, response.StatusCode);
             Assert.Equal(mediaType, response.Content.Headers.ContentType?.MediaType);
@@ -57,6 +58,21 @@ public sealed class StaticFileTests : IClassFixture<BackendFixture>
         {
             root.Delete(recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("media/0_43p7z4rd.mp4", HttpStatusCode.OK)]
+    [InlineData("images/sample.png", HttpStatusCode.OK)]
+    [InlineData("middle/media.json", HttpStatusCode.NotFound)]
+    [InlineData("middle/playlists.json", HttpStatusCode.NotFound)]
+    [InlineData("documents/lang.json", HttpStatusCode.NotFound)]
+    [InlineData("documents/setting.json", HttpStatusCode.NotFound)]
+    [InlineData("README.md", HttpStatusCode.NotFound)]
+    public async Task OnlyMediaAndImagesAreFilesTheRestOnlyThroughTheirTokenCheckedRoutes(string path, HttpStatusCode expected)
+    {
+        using var withToken = await _backend.Client.SendAsync(_backend.Get(path));
+        Assert.Equal(expected, withToken.StatusCode);
+        Assert.True(File.Exists(Path.Combine(_backend.Server.ContentRoot, path)), path + " is in the content folder");
     }
 
     [Fact]

@@ -14,6 +14,13 @@ public sealed class LocalBackendOptions
     /// <summary>The access token every "exApi/v2/" route expects in the "Token" header; null makes a random one.</summary>
     public string? Token { get; init; }
 
+    /// <summary>
+    /// The base address that reply addresses (media, thumbnails) are built from, e.g.
+    /// "http://media.example/"; null uses the address the server listens on. The request's Host
+    /// header is never used for them.
+    /// </summary>
+    public string? PublicBaseAddress { get; init; }
+
     /// <summary>The JSON routes to answer; defaults to <see cref="BackendRoutes.Default"/>.</summary>
     public IReadOnlyList<BackendRoute> Routes { get; init; } = BackendRoutes.Default;
 }

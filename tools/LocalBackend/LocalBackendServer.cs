@@ -14,8 +14,9 @@ using Microsoft.Extensions.Logging;
 namespace LocalBackend;
 
 /// <summary>
-/// The local back end: serves the content folder's files (with Range support) and the JSON routes
-/// on 127.0.0.1. Every "exApi/v2/..." request needs the access token in its "Token" header.
+/// The local back end: serves the media and images of the content folder as files (with Range
+/// support) and the JSON routes on 127.0.0.1. Every "exApi/v2/..." request needs the access token
+/// in its "Token" header; the documents and records are reachable only through those routes.
 /// Usable in-process: <c>await using var server = await LocalBackendServer.StartAsync(options);</c>
 /// </summary>
 public sealed class LocalBackendServer : IAsyncDisposable
@@ -70,9 +71,15 @@ public sealed class LocalBackendServer : IAsyncDisposable
         app.Use((context, next) => RequestRecorder.InvokeAsync(context, log, () => next(context)));
         app.Use((context, next) => gate.InvokeAsync(context, () => next(context)));
         app.Use((context, next) => FailureInjector.InvokeAsync(context, failures, () => next(context)));
-        app.UseStaticFiles(StaticFileSettings(contentRoot));
+        foreach (var folder in StaticFolders)
+        {
+            var path = Path.Combine(contentRoot, folder);
+            if (Directory.Exists(path)) app.UseStaticFiles(StaticFileSettings(path, "/" + folder));
+        }
         app.UseRouting();
-        RouteEndpoints.Map(app, options.Routes, contentRoot);
+        LocalBackendServer? started = null;
+        RouteEndpoints.Map(app, options.Routes, contentRoot,
+            () => options.PublicBaseAddress is { Length: > 0 } configured ? WithSlash(configured) : started?.BaseAddress.ToString() ?? "");
 
         var server = new LocalBackendServer(app, token, contentRoot, log, failures);
         try
@@ -88,6 +95,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var port = new Uri(address).Port;
         server.BaseAddress = new Uri($"http://127.0.0.1:{port}/");
+        started = server;
         return server;
     }
 
@@ -106,7 +114,12 @@ public sealed class LocalBackendServer : IAsyncDisposable
         }
     }
 
-    private static StaticFileOptions StaticFileSettings(string contentRoot)
+    /// <summary>The content folders served as plain files; everything else only through its route.</summary>
+    public static readonly IReadOnlyList<string> StaticFolders = ["media", "images"];
+
+    private static string WithSlash(string address) => address.EndsWith('/') ? address : address + "/";
+
+    private static StaticFileOptions StaticFileSettings(string folder, string requestPath)
     {
         var types = new FileExtensionContentTypeProvider();
         types.Mappings[".webp"] = "image/webp";
@@ -116,7 +129,8 @@ public sealed class LocalBackendServer : IAsyncDisposable
         types.Mappings[".srt"] = "application/x-subrip";
         return new StaticFileOptions
         {
-            FileProvider = new PhysicalFileProvider(contentRoot),
+            FileProvider = new PhysicalFileProvider(folder),
+            RequestPath = requestPath,
             ContentTypeProvider = types,
             ServeUnknownFileTypes = true,
             DefaultContentType = "application/octet-stream",

@@ -125,6 +125,74 @@ public sealed class ResourceServiceTests : IClassFixture<ImageServerFixture>, ID
         Assert.Equal(1, _backend.Hits(path));
     }
 
+    [Theory]
+    [InlineData("images/green.png", "HTTP/1.1 200 OK")]
+    [InlineData("images/still.webp", "[WebpImporter] Download failed: ")]
+    public void A_body_that_never_ends_fails_at_16_MB_with_one_log_line_and_the_address_waits(string path, string error)
+    {
+        var url = _backend.Url(path);
+        _backend.Server.Failures.SendEndlessBody(path);
+        int served = 0;
+        Cache.GetTexture(url, _ => served++);
+        RunUntil(() => _log.At(LogLevel.Error).Any());
+        _host.RunFrames(5);
+
+        var line = Assert.Single(_log.At(LogLevel.Error));
+        if (path.EndsWith(".webp")) Assert.StartsWith(error, line);
+        Assert.EndsWith("Body larger than 16 MB", line);
+        Assert.Equal(0, served);
+        Assert.Contains(url, Cache.awaitingCallback.Keys);
+    }
+
+    [Fact]
+    public void An_image_over_4096_by_4096_is_refused_from_its_header_and_serves_the_placeholder()
+    {
+        var path = "images/green.png";
+        _backend.Server.Failures.ReplaceBody(path, HugePngHeader(8192, 8192), "image/png");
+        Texture? served = null;
+        Cache.GetTexture(_backend.Url(path), t => served = t);
+        RunUntil(() => served is not null);
+
+        Assert.Equal((2, 2), (served!.Width, served.Height));
+        Assert.Contains("Image refused: 8192x8192 is larger than 4096x4096", _log.At(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_callback_that_releases_its_address_and_asks_again_gets_a_fresh_download()
+    {
+        var url = _backend.Url("images/blue.png");
+        var served = new List<string>();
+        Cache.GetTexture(url, _ => served.Add("first"));
+        Cache.GetTexture(url, _ =>
+        {
+            served.Add("second");
+            Cache.ReleaseTexture(url); // the first's reference: the address is forgotten
+            Cache.GetTexture(url, _ => served.Add("again"));
+        });
+        RunUntil(() => served.Count == 3);
+
+        Assert.Equal(["first", "second", "again"], served);
+        Assert.DoesNotContain(_log.At(LogLevel.Error), e => e.Contains("Collection was modified", StringComparison.Ordinal));
+        Assert.DoesNotContain(url, Cache.awaitingCallback.Keys);
+        Assert.Equal(2, _backend.Hits("images/blue.png"));
+    }
+
+    /// <summary>The first bytes of a PNG whose header gives the size, over 16x16 pixel data.</summary>
+    private static byte[] HugePngHeader(int width, int height)
+    {
+        var png = ImageCodec.EncodePng(new byte[16 * 16 * 4], 16, 16);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in png.AsSpan(12, 17))
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
+        }
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), ~crc);
+        return png;
+    }
+
     [Fact]
     public void An_animated_webp_serves_its_first_frame_and_a_query_after_the_extension_is_an_ordinary_image()
     {

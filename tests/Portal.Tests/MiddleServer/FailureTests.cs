@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Engine.Data;
 using Engine.Diagnostics;
+using Engine.Networking;
 using Mirelock.Vessa;
 using Portal.Tests.Support;
 
@@ -32,13 +33,24 @@ public sealed class FailureTests : PortalTest, IClassFixture<BackendServerFixtur
             case "empty": Backend.Server.Failures.ReplaceBody(path, ""); break;
             case "invalid": Backend.Server.Failures.ReplaceBody(path, "{\"id\": oops"); break;
             case "no objects": Backend.Server.Failures.ReplaceBody(path, "{\"total\":3}"); break;
+            case "timeout":
+                HttpExchange.CallTimeout = TimeSpan.FromSeconds(1);
+                Backend.Server.Failures.NeverAnswer(path);
+                break;
         }
+    }
+
+    public override void Dispose()
+    {
+        HttpExchange.CallTimeout = TimeSpan.FromSeconds(30);
+        base.Dispose();
     }
 
     [Theory]
     [InlineData("500")]
     [InlineData("refused")]
     [InlineData("empty")]
+    [InlineData("timeout")]
     public void A_post_call_that_gets_no_usable_body_logs_and_gives_null(string how)
     {
         Break(how, "getMediaById");
@@ -50,6 +62,7 @@ public sealed class FailureTests : PortalTest, IClassFixture<BackendServerFixtur
         if (how == "empty") Assert.Empty(errors);
         else Assert.StartsWith("Middle Server SendPostRequest Error: " + uri + "\n", Assert.Single(errors));
         if (how == "500") Assert.Contains("500", errors[0]);
+        if (how == "timeout") Assert.EndsWith("Request timeout", errors[0]);
         Assert.Contains("Middle Server Post Request Response:" + uri + " --> ", Log.Messages);
     }
 
@@ -58,6 +71,7 @@ public sealed class FailureTests : PortalTest, IClassFixture<BackendServerFixtur
     [InlineData("refused")]
     [InlineData("empty")]
     [InlineData("no objects")]
+    [InlineData("timeout")]
     public void A_get_call_that_gets_no_usable_body_logs_and_gives_null(string how)
     {
         Break(how, "getKlaOptions");
@@ -84,20 +98,43 @@ public sealed class FailureTests : PortalTest, IClassFixture<BackendServerFixtur
         Assert.Empty(Log.At(LogLevel.Error));
     }
 
-    [Theory]
-    [InlineData("500", "Middle Server SendPostRequest Error: ")]
-    [InlineData("invalid", "Middle Server updateVote of ")]
-    public void A_failed_report_skips_its_callback_and_logs(string how, string error)
+    public static TheoryData<string, string, string> ReportFailures => new()
     {
-        Break(how, "updateVote");
-        int calls = 0;
-        Service.updateVote(Backend.MediaIds[1], () => calls++);
+        { "updatePlay", "500", "Middle Server SendPostRequest Error: " },
+        { "updatePlay", "invalid", "Middle Server updatePlay of " },
+        { "updateVote", "500", "Middle Server SendPostRequest Error: " },
+        { "updateVote", "invalid", "Middle Server updateVote of " },
+        { "updatePlayDuration", "500", "Middle Server SendPostRequest Error: " },
+        { "updatePlayDuration", "invalid", "Middle Server updatePlayDuration of " },
+    };
 
+    [Theory]
+    [MemberData(nameof(ReportFailures))]
+    public void Each_report_survives_a_failing_call_skips_its_callback_logs_and_the_next_one_goes_through(string report, string how, string error)
+    {
+        Break(how, report);
+        var id = Backend.MediaIds[1];
+        int calls = 0;
+        void Send()
+        {
+            if (report == "updatePlay") Service.updatePlay(id, () => calls++);
+            else if (report == "updateVote") Service.updateVote(id, () => calls++);
+            else Service.updatePlayDuration(id, 12f);
+        }
+
+        Send();
         RunUntil(() => Log.At(LogLevel.Error).Any(), "the report to fail");
         Host.RunFrames(5);
         Assert.Equal(0, calls);
         Assert.StartsWith(error, Assert.Single(Log.At(LogLevel.Error)));
-        Assert.DoesNotContain(Log.Messages, m => m.StartsWith("update vote result of", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.Messages, m => m.StartsWith("update vote result of", StringComparison.Ordinal) || m.StartsWith("update play duration(", StringComparison.Ordinal));
+
+        Backend.Server.Failures.Clear("exApi/v2/middle/" + report);
+        Send();
+        var result = report == "updatePlayDuration" ? "update play duration(12.00s) result of " + id : "update vote result of " + id;
+        RunUntil(() => Log.Contains(result), "the next report");
+        Assert.Equal(report == "updatePlayDuration" ? 0 : 1, calls);
+        Assert.Single(Log.At(LogLevel.Error));
     }
 
     [Fact]

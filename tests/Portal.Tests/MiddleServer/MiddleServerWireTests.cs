@@ -116,11 +116,57 @@ public sealed class MiddleServerWireTests : PortalTest, IClassFixture<BackendSer
     [Fact]
     public void A_thumbnail_that_is_not_an_image_still_gives_a_texture_and_a_missing_one_gives_null()
     {
-        var notImage = Await(Service.DownloadTextureRequest(Backend.Base + "middle/kla.json"));
+        var notImage = Await(Service.DownloadTextureRequest(Backend.Base + "media/0_43p7z4rd.mp4"));
         var missing = Await(Service.DownloadTextureRequest(Backend.Base + "images/thumbs/none.png"));
 
         Assert.Equal((2, 2), (notImage!.Width, notImage.Height));
         Assert.Null(missing);
         Assert.Contains(Log.Messages, m => m.StartsWith("Middle Server DownloadTexture Error: " + Backend.Base + "images/thumbs/none.png\n", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_thumbnail_whose_body_never_ends_fails_at_16_MB_with_one_log_line()
+    {
+        const string path = "media/thumbs/0_43p7z4rd.png";
+        Backend.Server.Failures.SendEndlessBody(path);
+
+        Assert.Null(Await(Service.DownloadTextureRequest(Backend.Base + path)));
+        Assert.Equal("Middle Server DownloadTexture Error: " + Backend.Base + path + "\nBody larger than 16 MB",
+            Assert.Single(Log.At(Engine.Diagnostics.LogLevel.Error)));
+    }
+
+    [Fact]
+    public void A_thumbnail_over_4096_by_4096_is_refused_from_its_header_and_leaves_the_placeholder()
+    {
+        const string path = "media/thumbs/0_43p7z4rd.png";
+        var png = Engine.Graphics.ImageCodec.EncodePng(new byte[16 * 16 * 4], 16, 16);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), 8192);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), 8192);
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in png.AsSpan(12, 17))
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
+        }
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), ~crc);
+        Backend.Server.Failures.ReplaceBody(path, png, "image/png");
+
+        var texture = Await(Service.DownloadTextureRequest(Backend.Base + path));
+
+        Assert.Equal((2, 2), (texture!.Width, texture.Height));
+        Assert.Contains("Image refused: 8192x8192 is larger than 4096x4096", Log.At(Engine.Diagnostics.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_thumbnail_may_follow_a_redirect_to_another_host()
+    {
+        // 127.0.0.1 and localhost are two hosts to the redirect rule, one server to the test.
+        var other = Backend.Base.Replace("127.0.0.1", "localhost") + "media/thumbs/0_43p7z4rd.png";
+        const string path = "media/thumbs/redirect.png";
+        Backend.Server.Failures.RedirectTo(path, other);
+
+        var texture = Await(Service.DownloadTextureRequest(Backend.Base + path));
+
+        Assert.Equal((320, 180), (texture!.Width, texture.Height));
     }
 }

@@ -90,7 +90,13 @@ public sealed class TokenTests : PortalTest, IClassFixture<BackendServerFixture>
         Assert.DoesNotContain(Log.Messages, m => m.Contains(token, StringComparison.Ordinal));
         var sent = Backend.Server.RequestLog.Entries;
         Assert.DoesNotContain(sent, e => (e.Path + "?" + e.QueryString).Contains(token, StringComparison.Ordinal));
-        Assert.All(sent.Where(e => e.Path.StartsWith("images/", StringComparison.Ordinal)), e => Assert.False(e.HadToken));
+        // The thumbnails really fetched (wherever the records put them) went without the token.
+        var thumbnails = media.Take(3).Select(m => new Uri(m.thumbnailUrl!).AbsolutePath.TrimStart('/')).ToHashSet();
+        Assert.Equal(3, thumbnails.Count);
+        var fetched = sent.Where(e => thumbnails.Contains(e.Path)).ToList();
+        Assert.Equal(thumbnails.Order(), fetched.Select(e => e.Path).Distinct().Order());
+        Assert.All(fetched, e => Assert.False(e.HadToken));
+        Assert.All(sent.Where(e => !e.Path.StartsWith("exApi/", StringComparison.Ordinal)), e => Assert.False(e.HadToken));
         Assert.All(sent.Where(e => e.Path.StartsWith("exApi/", StringComparison.Ordinal)), e => Assert.Equal(token, e.Header("Token")));
     }
 }

@@ -34,6 +34,17 @@ public sealed class FailureSwitches
     public void ReplaceBody(string path, string text, string? contentType = null) =>
         ReplaceBody(path, Encoding.UTF8.GetBytes(text), contentType);
 
+    /// <summary>Answers with a body that never ends, starting with <paramref name="start"/>.</summary>
+    public void SendEndlessBody(string path, byte[]? start = null) =>
+        Update(path, f => f with { EndlessBody = true, Body = start?.ToArray() ?? f.Body });
+
+    /// <summary>Answers with a redirect (<paramref name="statusCode"/>, 302 by default) to <paramref name="location"/>, whatever it is.</summary>
+    public void RedirectTo(string path, string location, int statusCode = 302) =>
+        Update(path, f => f with { StatusCode = statusCode, Location = location });
+
+    /// <summary>Never answers (until the client gives up).</summary>
+    public void NeverAnswer(string path) => Delay(path, int.MaxValue);
+
     public void OmitBom(string path) => Update(path, f => f with { OmitBom = true });
 
     public void Clear(string path) => _byPath.TryRemove(Key(path), out _);

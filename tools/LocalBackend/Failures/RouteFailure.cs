@@ -2,13 +2,17 @@ namespace LocalBackend.Failures;
 
 /// <summary>
 /// How requests to one path misbehave. The parts combine: the delay comes first; a status code
-/// answers at once without running the route (with <see cref="Body"/> if given, else empty);
+/// answers at once without running the route (with <see cref="Body"/> if given, else empty); an
+/// endless body answers at once without running the route, and never finishes;
 /// otherwise the route runs and its body is replaced and/or loses its byte-order mark.
 /// </summary>
 public sealed record RouteFailure
 {
     /// <summary>Answer this status code instead of running the route.</summary>
     public int? StatusCode { get; init; }
+
+    /// <summary>With <see cref="StatusCode"/>, the Location header of the answer (a redirect elsewhere).</summary>
+    public string? Location { get; init; }
 
     /// <summary>Wait this long before answering.</summary>
     public int DelayMs { get; init; }
@@ -21,6 +25,9 @@ public sealed record RouteFailure
 
     /// <summary>Drop the UTF-8 byte-order mark from the front of the body.</summary>
     public bool OmitBom { get; init; }
+
+    /// <summary>Answer 200 with a body that never ends (no length: <see cref="Body"/> first, if given, then zeros) until the client goes.</summary>
+    public bool EndlessBody { get; init; }
 
     internal bool ChangesBody => Body != null || OmitBom;
 }

@@ -21,9 +21,16 @@ internal static class FailureInjector
             await Task.Delay(failure.DelayMs, context.RequestAborted);
 
         var response = context.Response;
+        if (failure.EndlessBody)
+        {
+            await SendEndlessAsync(context, failure.Body);
+            return;
+        }
         if (failure.StatusCode is int status)
         {
             response.StatusCode = status;
+            if (failure.Location != null)
+                response.Headers.Location = failure.Location;
             if (failure.Body != null)
             {
                 response.ContentType = failure.ContentType ?? "application/octet-stream";
@@ -62,5 +69,19 @@ internal static class FailureInjector
         response.Headers.ContentRange = default;
         response.ContentLength = body.Length;
         await response.Body.WriteAsync(body, context.RequestAborted);
+    }
+
+    private static async Task SendEndlessAsync(HttpContext context, byte[]? start)
+    {
+        context.Response.StatusCode = StatusCodes.Status200OK;
+        context.Response.ContentType = "application/octet-stream";
+        var chunk = new byte[64 * 1024];
+        try
+        {
+            if (start != null) await context.Response.Body.WriteAsync(start, context.RequestAborted);
+            while (!context.RequestAborted.IsCancellationRequested)
+                await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException) { }
     }
 }

@@ -11,13 +11,14 @@ internal static class RouteEndpoints
     public const string JsonContentType = "application/json; charset=utf-8";
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
 
-    public static void Map(IEndpointRouteBuilder endpoints, IEnumerable<BackendRoute> routes, string contentRoot)
+    /// <summary><paramref name="baseAddress"/> gives the configured base address that reply addresses are built from.</summary>
+    public static void Map(IEndpointRouteBuilder endpoints, IEnumerable<BackendRoute> routes, string contentRoot, Func<string> baseAddress)
     {
         foreach (var route in routes)
-            endpoints.MapMethods("/" + route.Template.TrimStart('/'), [route.Method], context => AnswerAsync(context, route, contentRoot));
+            endpoints.MapMethods("/" + route.Template.TrimStart('/'), [route.Method], context => AnswerAsync(context, route, contentRoot, baseAddress()));
     }
 
-    private static async Task AnswerAsync(HttpContext context, BackendRoute route, string contentRoot)
+    private static async Task AnswerAsync(HttpContext context, BackendRoute route, string contentRoot, string baseAddress)
     {
         var routeValues = context.Request.RouteValues
             .Where(v => v.Value != null)
@@ -29,7 +30,7 @@ internal static class RouteEndpoints
             RequestRecorder.Form(context),
             routeValues,
             contentRoot,
-            $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}/");
+            baseAddress);
 
         var reply = route.Handler(request);
         var response = context.Response;

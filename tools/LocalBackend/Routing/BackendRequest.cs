@@ -21,7 +21,10 @@ public sealed class BackendRequest
         BaseAddress = baseAddress;
     }
 
-    /// <summary>The address the request came in on, e.g. "http://127.0.0.1:5123/" (with trailing slash); "" when unknown.</summary>
+    /// <summary>
+    /// The back end's configured base address, e.g. "http://127.0.0.1:5123/" (with trailing slash),
+    /// which reply addresses are built from; never taken from the request's Host header. "" when unknown.
+    /// </summary>
     public string BaseAddress { get; }
 
     public string Method { get; }
@@ -40,12 +43,14 @@ public sealed class BackendRequest
 
     public string ContentRoot { get; }
 
-    /// <summary>The first value named <paramref name="name"/> in the form, else in the query, else null.</summary>
+    /// <summary>
+    /// The first value named <paramref name="name"/>: of a POST, in its form body only (a value in
+    /// its query string is not read); of any other method, in the query; else null.
+    /// </summary>
     public string? Value(string name)
     {
-        foreach (var pair in Form)
-            if (pair.Key == name) return pair.Value;
-        foreach (var pair in Query)
+        var pairs = string.Equals(Method, "POST", StringComparison.OrdinalIgnoreCase) ? Form : Query;
+        foreach (var pair in pairs)
             if (pair.Key == name) return pair.Value;
         return null;
     }

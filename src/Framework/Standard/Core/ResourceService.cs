@@ -155,15 +155,17 @@ public class ResourceService : Singleton<ResourceService>
 
     private void ServeWaiting(string url, Texture texture)
     {
-        if (!awaitingCallback.TryGetValue(url, out var waiting)) return;
-        // The texture is recorded before this runs, so a request made from a callback is served from the cache.
+        // The waiting list is taken out before it is served: a callback may release the address
+        // and ask for it again, which must start afresh rather than join (and change) this list.
+        // The texture is recorded before this runs, so a request made from a callback is served
+        // from the cache while the address is still held.
+        if (!awaitingCallback.Remove(url, out var waiting)) return;
         foreach (var callback in waiting)
         {
             try { callback?.Invoke(texture); }
             catch (Exception e) { Log.Exception(e, "GetTexture callback failed: " + url); }
             ReferenceTexture(url);
         }
-        awaitingCallback.Remove(url);
     }
 
     private void LoadLocalFile(string path, Action<Texture>? callback)
