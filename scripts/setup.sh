@@ -18,14 +18,16 @@ packages=(
   xdg-utils espeak-ng imagemagick
 )
 
+# One query for all of them: a set-up checkout answers in a few milliseconds. A package that
+# is not installed, or that dpkg does not know at all, is missing.
+declare -A installed=()
+while read -r status package; do
+  [[ "$status" == ii* ]] && installed["${package%%:*}"]=1
+done < <(dpkg-query -W -f='${db:Status-Abbrev} ${Package}\n' "${packages[@]}" 2>/dev/null || true)
 missing=()
 for package in "${packages[@]}"; do
-  status=$(dpkg-query -W -f='${db:Status-Abbrev}' "$package" 2>/dev/null || true)
-  if [[ "$status" != ii* ]]; then
-    missing+=("$package")
-  fi
+  [[ -n "${installed[$package]:-}" ]] || missing+=("$package")
 done
-
 if ((${#missing[@]} > 0)); then
   if [[ "$(id -u)" -eq 0 ]]; then
     echo "setup: installing ${missing[*]}"
@@ -45,6 +47,25 @@ if ! command -v dotnet >/dev/null 2>&1; then
   exit 1
 fi
 
+# The build is skipped while nothing it reads has changed since the last good one: the stamp is
+# a hash of the path, time and size of every source, project and asset file, and of the SDK.
+stamp_file=obj/setup.stamp
+sources_stamp() {
+  {
+    dotnet --version 2>/dev/null
+    find src tools tests bench assets -type d \( -name bin -o -name obj \) -prune -o -type f -printf '%p %T@ %s\n'
+    find . -maxdepth 1 -type f \( -name '*.slnx' -o -name '*.props' -o -name '*.targets' -o -name '.editorconfig' -o -name 'global.json' -o -name 'nuget.config' \) -printf '%p %T@ %s\n'
+  } | LC_ALL=C sort | sha1sum | cut -d' ' -f1
+}
+stamp=$(sources_stamp)
+if [[ -f "$stamp_file" && "$(cat "$stamp_file")" == "$stamp" \
+      && -f src/App/bin/Release/net10.0/Vessa.dll && -f tools/LocalBackend/bin/Release/net10.0/LocalBackend.dll ]]; then
+  exit 0
+fi
+
 echo "setup: restoring and building Vessa.slnx (Release)"
+rm -f "$stamp_file"
 dotnet restore Vessa.slnx -v quiet
 dotnet build Vessa.slnx -c Release --no-restore -v quiet -nologo -nodeReuse:false
+mkdir -p "$(dirname "$stamp_file")"
+echo "$stamp" >"$stamp_file"
