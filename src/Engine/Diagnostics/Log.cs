@@ -3,14 +3,18 @@ using System.Collections.Concurrent;
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// The engine's log: info, warning and error lines to the console and to an optional file.
-/// Any thread may log. Tests attach a <see cref="LogCapture"/> to read every line.
+/// The engine's log: info, warning and error lines to the console and to an optional file, which
+/// is rotated by size (a few files of a few MB, never one that grows for ever). Any thread may
+/// log. Tests attach a <see cref="LogCapture"/> to read every line.
 /// </summary>
 public static class Log
 {
     private static readonly object s_gate = new();
     private static readonly List<Action<LogEntry>> s_sinks = new();
-    private static StreamWriter? s_file;
+    private static LogFile? s_file;
+
+    /// <summary>Texts from outside (reply bodies) are logged up to this many characters.</summary>
+    public const int MaxQuotedCharacters = 4000;
 
     /// <summary>Lines also go to the console when true (the default; tests may turn it off).</summary>
     public static bool Console { get; set; } = true;
@@ -42,14 +46,30 @@ public static class Log
     public static string Format(LogEntry entry) =>
         $"{entry.Time:HH:mm:ss.fff} [{entry.Level.ToString().ToUpperInvariant()}] {entry.Message}";
 
-    /// <summary>Appends every further line to the given file (folder created when missing).</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// A text from outside as it goes into a log line: whole up to <see cref="MaxQuotedCharacters"/>,
+    /// else its first that many characters and the count of what was left out.
+    /// </summary>
+    public static string Quote(string? text)
+    {
+        if (text is null) return "";
+        if (text.Length <= MaxQuotedCharacters) return text;
+        int cut = MaxQuotedCharacters;
+        if (char.IsHighSurrogate(text[cut - 1])) cut--;
+        return string.Concat(text.AsSpan(0, cut), $"… ({text.Length - cut} more characters)");
+    }
+
+    /// <summary>
+    /// Appends every further line to the given file (folder created when missing), rotating it at
+    /// <paramref name="maxBytes"/> and keeping <paramref name="keptFiles"/> older files beside it.
+    /// </summary>
+    public static void OpenFile(string path, long maxBytes = LogFile.DefaultMaxBytes, int keptFiles = LogFile.DefaultKeptFiles)
     {
         lock (s_gate)
         {
             s_file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            s_file = null;
+            s_file = new LogFile(path, maxBytes, keptFiles);
         }
     }
 

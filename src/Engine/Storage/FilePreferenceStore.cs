@@ -7,7 +7,9 @@ namespace Engine.Storage;
 /// <summary>
 /// Preferences as one JSON document. Each save writes a temporary file and renames it over the
 /// document, so a crash leaves either the old or the new document. A damaged document is kept
-/// aside as "NAME.damaged-TIMESTAMP" and the app starts with empty preferences.
+/// aside as "NAME.damaged-TIMESTAMP" and the app starts with empty preferences. Temporary files
+/// that a killed process left beside the document ("NAME.tmp-PID" of a process no longer running)
+/// are swept when the document is loaded.
 /// Values: {"key": {"t": "i"|"f"|"s", "v": value}} so that types survive a round trip.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
@@ -19,6 +21,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public IReadOnlyDictionary<string, object> Load()
     {
         var result = new Dictionary<string, object>(StringComparer.Ordinal);
+        SweepLeftoverTemporaryFiles();
         if (!File.Exists(Path)) return result;
         try
         {
@@ -44,6 +47,43 @@ public sealed class FilePreferenceStore : IPreferenceStore
             try { File.Move(Path, aside, overwrite: true); } catch (IOException) { }
             Log.Error($"Preferences file was damaged ({e.Message}); kept aside as {aside}; starting with empty preferences.");
             return new Dictionary<string, object>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>Deletes "NAME.tmp-PID" files beside the document whose process is gone (logged); others' are left alone.</summary>
+    private void SweepLeftoverTemporaryFiles()
+    {
+        var full = System.IO.Path.GetFullPath(Path);
+        var dir = System.IO.Path.GetDirectoryName(full);
+        if (dir is null || !Directory.Exists(dir)) return;
+        var prefix = System.IO.Path.GetFileName(full) + ".tmp-";
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*"))
+            {
+                var pidText = System.IO.Path.GetFileName(file)[prefix.Length..];
+                if (!int.TryParse(pidText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid)) continue;
+                if (pid != Environment.ProcessId && IsRunning(pid)) continue;
+                File.Delete(file);
+                Log.Info($"Preferences: a temporary file left by an earlier run was removed ({System.IO.Path.GetFileName(file)})");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: leftover temporary files could not be removed ({e.Message})");
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -53,12 +53,23 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_leftover_temporary_file_from_a_crashed_write_does_not_disturb_the_document()
+    public void Temporary_files_left_by_a_killed_process_are_swept_at_start_and_a_live_process_keeps_its_own()
     {
         Preferences.Use(new FilePreferenceStore(FilePath));
         Preferences.SetString("language", "en");
-        File.WriteAllText(FilePath + ".tmp-99999", "{\"language\":");
+        // A process that has ended: its PID is free now (nothing can run it again in this test).
+        using var ended = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        ended.WaitForExit();
+        File.WriteAllText(FilePath + ".tmp-" + ended.Id, "{\"language\":");
+        int parent = int.Parse(File.ReadAllText("/proc/self/stat").Split(' ')[3]);
+        File.WriteAllText(FilePath + ".tmp-" + parent, "{}");
+        File.WriteAllText(FilePath + ".tmp-notapid", "{}");
+
         Preferences.Use(new FilePreferenceStore(FilePath));
+
         Assert.Equal("en", Preferences.GetString("language"));
+        Assert.False(File.Exists(FilePath + ".tmp-" + ended.Id));
+        Assert.True(File.Exists(FilePath + ".tmp-" + parent));
+        Assert.True(File.Exists(FilePath + ".tmp-notapid"));
     }
 }

@@ -169,4 +169,40 @@ public sealed class MiddleServerWireTests : PortalTest, IClassFixture<BackendSer
 
         Assert.Equal((320, 180), (texture!.Width, texture.Height));
     }
+
+    [Fact]
+    public void A_reply_body_is_logged_with_its_exact_prefix_and_cut_after_4000_characters()
+    {
+        var body = "{\"pad\":\"" + new string('p', 10_000) + "\"}";
+        Backend.Server.Failures.ReplaceBody("exApi/v2/middle/getProfile", body);
+
+        Await(Service.getProfile());
+
+        var sent = Log.Messages.Single(m => m.StartsWith("Middle Server Sending Get Request: ", StringComparison.Ordinal))["Middle Server Sending Get Request: ".Length..];
+        Assert.StartsWith(PortalSettings.Base + "exApi/v2/middle/getProfile?", sent);
+        var line = Assert.Single(Log.Messages, m => m.StartsWith("Middle Server Get Request Response:", StringComparison.Ordinal));
+        Assert.Equal("Middle Server Get Request Response:" + sent + " --> " + body[..4000] + $"… ({body.Length - 4000} more characters)", line);
+    }
+
+    [Fact]
+    public void Log_texts_and_sent_numbers_stay_invariant_under_a_comma_decimal_culture()
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            var id = Backend.MediaIds[0];
+            Service.updatePlayDuration(id, 12.5f);
+            RunUntil(() => Log.Contains("update play duration("), "the report's result");
+
+            Assert.Equal($"update play duration(12.50s) result of {id}: ok",
+                Log.Messages.Single(m => m.StartsWith("update play duration(", StringComparison.Ordinal)));
+            var sent = Backend.Server.RequestLog.For("exApi/v2/middle/updatePlayDuration").Single();
+            Assert.Contains(new KeyValuePair<string, string>("duration", "12.5"), sent.Form);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
 }

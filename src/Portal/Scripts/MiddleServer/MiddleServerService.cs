@@ -159,13 +159,13 @@ public class MiddleServerService : Singleton<MiddleServerService>
         {
             var uri = Request.GetParam(req, url + m);
             body = await SendGetRequest(uri);
-            Log.Info("Middle Server Get Request Response:" + uri + " --> " + body);
+            Log.Info("Middle Server Get Request Response:" + uri + " --> " + Log.Quote(body));
         }
         else
         {
             var uri = url + m;
             body = await SendPostRequest(uri, Request.PostParam(req));
-            Log.Info("Middle Server Post Request Response:" + uri + " --> " + body);
+            Log.Info("Middle Server Post Request Response:" + uri + " --> " + Log.Quote(body));
         }
         return Decode<R>(body);
     }
