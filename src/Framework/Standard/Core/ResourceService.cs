@@ -26,6 +26,7 @@ public class ResourceService : Singleton<ResourceService>
     internal Dictionary<string, int> textureReferenceCount = null!;
     internal Dictionary<string, List<Action<Texture>?>> awaitingCallback = null!;
     internal Dictionary<string, bool> isAnimatedWebp = null!;
+    internal Dictionary<string, Texture> animationFrames = null!;
     private Generic generic = null!;
     private Routine? unloadTextureTask;
 
@@ -35,6 +36,7 @@ public class ResourceService : Singleton<ResourceService>
         textureReferenceCount = new Dictionary<string, int>(StringComparer.Ordinal);
         awaitingCallback = new Dictionary<string, List<Action<Texture>?>>(StringComparer.Ordinal);
         isAnimatedWebp = new Dictionary<string, bool>(StringComparer.Ordinal);
+        animationFrames = new Dictionary<string, Texture>(StringComparer.Ordinal);
         generic = Generic.Create("ResourceService");
     }
 
@@ -94,6 +96,7 @@ public class ResourceService : Singleton<ResourceService>
         downloadedTextures.Remove(url);
         textureReferenceCount.Remove(url);
         isAnimatedWebp.Remove(url);
+        animationFrames.Remove(url);
 
         if (unloadTextureTask is null)
         {
@@ -117,6 +120,14 @@ public class ResourceService : Singleton<ResourceService>
     /// <summary>True when the WebP loader reported the address's image as animated.</summary>
     public bool IsAnimatedWebp(string? url) =>
         !string.IsNullOrEmpty(url) && isAnimatedWebp.TryGetValue(url, out var animated) && animated;
+
+    /// <summary>
+    /// The frame an animated WebP address shows now (its first frame until the next one is due);
+    /// null for a still image or an address the cache does not hold. Views that play the
+    /// animation follow it.
+    /// </summary>
+    public Texture? GetAnimationFrame(string? url) =>
+        !string.IsNullOrEmpty(url) && animationFrames.TryGetValue(url, out var frame) ? frame : null;
 
     /// <summary>Waits for the end of the frame, then asks the engine for one unloading pass.</summary>
     private IEnumerator UnloadTexure()
@@ -150,6 +161,7 @@ public class ResourceService : Singleton<ResourceService>
             downloadedTextures[url] = texture;
             isAnimatedWebp[url] = isAnimated;
         }
+        if (isAnimated && downloadedTextures.ContainsKey(url)) animationFrames[url] = texture;
         ServeWaiting(url, texture);
     }
 
