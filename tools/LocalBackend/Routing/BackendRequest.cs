@@ -76,4 +76,17 @@ public sealed class BackendRequest
         var full = ContentPath(relativePath);
         return full != null && File.Exists(full) ? JsonReply.Utf8(File.ReadAllBytes(full)) : JsonReply.NotFound();
     }
+
+    /// <summary>
+    /// A content file as a JSON reply with every "{base}" replaced by <see cref="BaseAddress"/>
+    /// (escaped for a JSON string), or 404 when it is missing or outside the content root.
+    /// </summary>
+    public JsonReply ContentFileWithAddresses(string relativePath)
+    {
+        var full = ContentPath(relativePath);
+        if (full == null || !File.Exists(full)) return JsonReply.NotFound();
+        var text = System.Text.Encoding.UTF8.GetString(JsonReply.WithoutBom(File.ReadAllBytes(full)));
+        var escapedBase = System.Text.Json.JsonSerializer.Serialize(BaseAddress)[1..^1];
+        return JsonReply.Json(text.Replace(Middle.SampleCatalogue.BasePlaceholder, escapedBase, StringComparison.Ordinal));
+    }
 }

@@ -14,7 +14,10 @@ public sealed record BackendRoute(string Method, string Template, JsonRouteHandl
 
     public static BackendRoute Post(string template, JsonRouteHandler handler) => new("POST", template, handler);
 
-    /// <summary>A GET route answering a JSON file of the content root, with the byte-order mark in front.</summary>
-    public static BackendRoute Document(string template, string contentFile) =>
-        new("GET", template, request => request.ContentFile(contentFile), WithBom: true);
+    /// <summary>
+    /// A GET route answering a JSON file of the content root, with the byte-order mark in front.
+    /// With <paramref name="withAddresses"/>, "{base}" in the file becomes the request's own address.
+    /// </summary>
+    public static BackendRoute Document(string template, string contentFile, bool withAddresses = false) =>
+        new("GET", template, request => withAddresses ? request.ContentFileWithAddresses(contentFile) : request.ContentFile(contentFile), WithBom: true);
 }

@@ -1,4 +1,5 @@
 using LocalBackend.Middle;
+using LocalBackend.Push;
 
 namespace LocalBackend.Routing;
 
@@ -9,6 +10,9 @@ public static class BackendRoutes
     [
         BackendRoute.Document("exApi/v2/lang/get", "documents/lang.json"),
         BackendRoute.Document("exApi/v2/setting/get", "documents/setting.json"),
+        BackendRoute.Document("exApi/v2/gameData/get", "documents/games.json", withAddresses: true),
+        BackendRoute.Document("exApi/v2/sticker/getSticker", "documents/stickers.json", withAddresses: true),
         .. MiddleApi.Routes,
+        .. PushBroker.Shared.Routes,
     ];
 }

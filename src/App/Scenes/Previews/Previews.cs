@@ -18,6 +18,9 @@ public static class Previews
         ["search"] = ("search or search:KEYWORD (the search page, empty or with the keyword typed and searched; the filter button opens the filter page)", SearchPreview.ForSearch),
         ["filter"] = ("filter or filter:picker (the search filter page; :picker chooses the first learning stage and opens the subject picker)", SearchPreview.ForFilter),
         ["playlist"] = ("playlist:ID (the home page, then the search page in playlist mode opened from that playlist's row header)", SearchPreview.ForPlaylist),
+        ["games"] = ("games or games:CATEGORY (the games tab's category buttons; with a category key or id, that category's games page)", GamesPreview.For),
+        ["stickers"] = ("stickers (the sticker page with the sticker catalogue's first page; taps open sub-lists and the details page)", StickerPreview.ForList),
+        ["sticker"] = ("sticker:PACK (the sticker details page of the pack with that identifier, with its add button)", StickerPreview.ForPack),
     };
 
     public static IEnumerable<string> Names => s_previews.Keys;

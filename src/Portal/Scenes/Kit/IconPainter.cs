@@ -117,6 +117,17 @@ internal static class IconPainter
                     c.DrawCircle(96, 72, 6, cut);
                 }
                 break;
+            case PortalIcon.Download:
+                c.DrawLine(64, 16, 64, 76, line);
+                c.DrawPath(Open((38, 52), (64, 78), (90, 52)), line);
+                c.DrawPath(Open((20, 84), (20, 108), (108, 108), (108, 84)), line);
+                break;
+            case PortalIcon.Document:
+                c.DrawPath(Poly((28, 12), (78, 12), (100, 34), (100, 116), (28, 116)), line);
+                c.DrawLine(44, 60, 84, 60, line);
+                c.DrawLine(44, 80, 84, 80, line);
+                c.DrawLine(44, 100, 70, 100, line);
+                break;
             case PortalIcon.Info:
                 c.DrawCircle(64, 64, 46, line);
                 c.DrawCircle(64, 40, 7, fill);
