@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Engine.Networking;
 using Engine.Video;
 using LibVLCSharp.Shared;
 
@@ -60,6 +61,8 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     private Task<MediaParsedStatus>? _parse;
     private Media? _parseMedia;
     private Media? _retiredMedia;
+    /// <summary>The relay's address of the current web video (made once per opened address).</summary>
+    private string? _relayed;
     private VideoMediaInfo _info;
     private bool _wantPrepare, _wantPlay, _restart, _holding;
     private bool _preparedReported, _startedDue, _vlcPlaying, _framesSinceStart;
@@ -90,6 +93,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     {
         ThrowIfDisposed();
         ClosePlayer();
+        ForgetRelayed();
         _location = location;
         _clip = clip;
         _info = default;
@@ -316,8 +320,12 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
 
     private bool IsAddress => _location is not null && (_location.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || _location.StartsWith("https://", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>
+    /// A web video is given to the library through the engine's media relay, never by its own
+    /// address: the library would follow a redirect of the media host by itself, even to a local file.
+    /// </summary>
     private Media NewMedia() => IsAddress
-        ? new Media(_libvlc, new Uri(_location!))
+        ? new Media(_libvlc, new Uri(_relayed ??= MediaRelay.Shared.AddressFor(new Uri(_location!))))
         : new Media(_libvlc, _location!, FromType.FromPath);
 
     /// <summary>
@@ -575,6 +583,12 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
 
     private double Now => _clock.Elapsed.TotalSeconds;
 
+    private void ForgetRelayed()
+    {
+        if (_relayed is not null) MediaRelay.Shared.Forget(_relayed);
+        _relayed = null;
+    }
+
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
     public void Dispose()
@@ -582,6 +596,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         if (_disposed) return;
         _disposed = true;
         ClosePlayer();
+        ForgetRelayed();
         _location = null;
         _phase = Phase.Closed;
         lock (_gate)

@@ -25,7 +25,8 @@ public static class HttpExchange
     /// <summary>The time-out of media (images, video): longer, they are bigger.</summary>
     public static TimeSpan MediaTimeout { get; set; } = TimeSpan.FromSeconds(90);
 
-    private static readonly HttpClient s_client = new(new SocketsHttpHandler
+    /// <summary>The one HTTP client of the engine (no redirects of its own, no cookies, no time-out).</summary>
+    internal static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         AllowAutoRedirect = false,
         UseCookies = false,
@@ -61,7 +62,7 @@ public static class HttpExchange
             for (int hop = 0; ; hop++)
             {
                 using var message = build(method, current, withBody);
-                using var response = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
                 code = (int)response.StatusCode;
                 var location = RedirectRules.IsRedirect(code) ? response.Headers.Location : null;
                 if (location is null) return await ReadAsync(response, maxBodyBytes, progress, token).ConfigureAwait(false);

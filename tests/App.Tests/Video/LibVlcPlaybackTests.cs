@@ -92,4 +92,50 @@ public sealed class LibVlcPlaybackTests : IClassFixture<SampleMediaServer>
             VideoBackend.Factory = previous;
         }
     }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("http")]
+    public void A_media_host_redirecting_to_a_local_file_opens_nothing_while_a_web_redirect_plays(string target)
+    {
+        var previous = VideoBackend.Factory;
+        VideoBackend.Factory = new LibVlcVideoBackendFactory();
+        const string path = "media/moved.mp4";
+        // The very clip the host serves, as a file on this machine: had the library followed the
+        // redirect, it would have played it.
+        var local = Path.Combine(_server.Server.ContentRoot, "media", "0_xsjzzxbq.mp4");
+        _server.Server.Failures.RedirectTo(path, target == "file" ? new Uri(local).AbsoluteUri : _server.Address("media/0_xsjzzxbq.mp4").AbsoluteUri);
+        try
+        {
+            using var host = HeadlessHost.Start();
+            var player = host.CreateObject("Video").AddComponent<VideoPlayer>();
+            int frames = 0;
+            var errors = new List<string>();
+            player.FrameReady += (p, frame) => frames++;
+            player.ErrorReceived += (p, message) => errors.Add(message);
+
+            player.Url = _server.Address(path).AbsoluteUri;
+            player.Prepare();
+            Assert.True(host.RunUntilReal(() => errors.Count > 0 || frames > 0, 10), "the video neither failed nor showed a frame");
+            _output.WriteLine(string.Join("\n", errors));
+
+            if (target == "file")
+            {
+                Assert.NotEmpty(errors);
+                host.RunUntilReal(() => false, 1);
+                Assert.Equal(0, frames);
+                Assert.False(player.IsPrepared);
+            }
+            else
+            {
+                Assert.Empty(errors);
+                Assert.Equal((320, 180), (player.Width, player.Height));
+            }
+        }
+        finally
+        {
+            _server.Server.Failures.Clear(path);
+            VideoBackend.Factory = previous;
+        }
+    }
 }
