@@ -31,6 +31,9 @@ public sealed class EngineLoop
         Current = this;
         MainThread.Bind();
         Lifecycle.Reset();
+        Painting.Camera.ResetRegistry();
+        Painting.Collider.ResetRegistry();
+        Painting.PaintCanvas.ResetRegistry();
         RoutineScheduler.Reset();
         Time.Reset();
         Application.Reset();

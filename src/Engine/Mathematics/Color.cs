@@ -27,18 +27,38 @@ public record struct Color(float R, float G, float B, float A = 1f)
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    /// <summary>Parses "#RGB", "#RRGGBB" or "#RRGGBBAA" (the '#' is optional). False on anything else.</summary>
+    /// <summary>
+    /// Parses "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA" (the '#' is optional), or one of the
+    /// colour names of HTML's basic set and a few common ones ("red", "orange", "grey"...). False on anything else.
+    /// </summary>
     public static bool TryParseHtml(string? text, out Color color)
     {
         color = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
         var s = text.Trim();
+        if (s_named.TryGetValue(s, out var named))
+        {
+            color = named;
+            return true;
+        }
         if (s.StartsWith('#')) s = s[1..];
-        if (s.Length == 3) s = string.Concat(s.Select(c => new string(c, 2)));
+        if (s.Length is 3 or 4) s = string.Concat(s.Select(c => new string(c, 2)));
         if (s.Length != 6 && s.Length != 8) return false;
         if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
         if (s.Length == 6) v = (v << 8) | 0xFF;
         color = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;
     }
+
+    private static readonly Dictionary<string, Color> s_named = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["black"] = FromBytes(0, 0, 0), ["white"] = FromBytes(255, 255, 255), ["red"] = FromBytes(255, 0, 0),
+        ["lime"] = FromBytes(0, 255, 0), ["green"] = FromBytes(0, 128, 0), ["blue"] = FromBytes(0, 0, 255),
+        ["yellow"] = FromBytes(255, 255, 0), ["cyan"] = FromBytes(0, 255, 255), ["aqua"] = FromBytes(0, 255, 255),
+        ["magenta"] = FromBytes(255, 0, 255), ["fuchsia"] = FromBytes(255, 0, 255), ["gray"] = FromBytes(128, 128, 128),
+        ["grey"] = FromBytes(128, 128, 128), ["silver"] = FromBytes(192, 192, 192), ["maroon"] = FromBytes(128, 0, 0),
+        ["olive"] = FromBytes(128, 128, 0), ["purple"] = FromBytes(128, 0, 128), ["teal"] = FromBytes(0, 128, 128),
+        ["navy"] = FromBytes(0, 0, 128), ["orange"] = FromBytes(255, 165, 0), ["brown"] = FromBytes(165, 42, 42),
+        ["darkblue"] = FromBytes(0, 0, 139), ["lightblue"] = FromBytes(173, 216, 230), ["clear"] = FromBytes(0, 0, 0, 0),
+    };
 }
