@@ -1,3 +1,4 @@
+using LocalBackend.Games;
 using LocalBackend.Middle;
 using LocalBackend.Push;
 
@@ -14,5 +15,6 @@ public static class BackendRoutes
         BackendRoute.Document("exApi/v2/sticker/getSticker", "documents/stickers.json", withAddresses: true),
         .. MiddleApi.Routes,
         .. PushBroker.Shared.Routes,
+        .. GameFiles.Routes,
     ];
 }
