@@ -6,8 +6,10 @@ namespace Vessa.App.Scenes;
 public static class AppScenes
 {
     public const string Portal = "Portal";
+    public const string Doodlix = Mirelock.Vessa.Doodlix.Scene.DoodlixSceneBuilder.SceneName;
 
     /// <summary>The build list; a developer preview, when asked for, builds the first scene instead.</summary>
     public static SceneBuildList CreateBuildList(string? preview = null) => new SceneBuildList()
-        .Add(Portal, Previews.Previews.Builder(preview) ?? StartScene.Build);
+        .Add(Portal, Previews.Previews.Builder(preview) ?? StartScene.Build)
+        .Add(Doodlix, Mirelock.Vessa.Doodlix.Scene.DoodlixSceneBuilder.Build);
 }

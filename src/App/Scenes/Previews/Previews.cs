@@ -14,6 +14,7 @@ public static class Previews
         ["bindings"] = ("bindings:en|tc|sc (texts, colours and sizes bound to the string table and settings document; stores the language as the chosen one)", BindingsPreview.For),
         ["home"] = ("home or home:picker (the home page's playlist rows and tiles; its search button opens the option picker with the languages, home:picker opens it at start)", HomePreview.For),
         ["player"] = ("player or player:ADDRESS (the video player alone, playing a sample video of the back end or the address, with its controls and a caption line)", PlayerPreview.For),
+        ["doodlix"] = ("doodlix, doodlix:round, doodlix:result or doodlix:final (the drawing game on its own: the single-game setup filled in; a round with its drawing being replayed; the round result; the final result of three rounds)", DoodlixPreview.For),
         ["details"] = ("details:ID, details:ID:play or details:ID:picker (the media details page of one entry; :play picks the first caption track and plays the video, :picker then opens the caption picker)", DetailsPreview.For),
         ["search"] = ("search or search:KEYWORD (the search page, empty or with the keyword typed and searched; the filter button opens the filter page)", SearchPreview.ForSearch),
         ["filter"] = ("filter or filter:picker (the search filter page; :picker chooses the first learning stage and opens the subject picker)", SearchPreview.ForFilter),

@@ -21,7 +21,7 @@ public static class DoodlixPopupsBuilder
         var popup = o.AddComponent<GuessResultPopup>();
         popup.correctColor = DoodlixKit.Green;
         popup.incorrectColor = DoodlixKit.Red;
-        var card = DoodlixKit.CardPanel(o, "Card").SceneObject.Centered(new Vector2(960, 620));
+        var card = DoodlixKit.CardPanel(o, "Card").SceneObject.Centered(new Vector2(960, 500));
         SceneObject Icon(string name, PortalIcon icon, Color colour)
         {
             var disc = UiKit.Panel(card, name, colour, PortalSprites.Circle).SceneObject
@@ -34,7 +34,7 @@ public static class DoodlixPopupsBuilder
         popup.congratsIcon = Icon("CongratsIcon", PortalIcon.Check, DoodlixKit.Green);
         popup.messageText = DoodlixKit.Text(card, "Message", "", 60, DoodlixKit.Ink, bold: true);
         popup.messageText.SceneObject.TopBand(100, 210);
-        var rows = new SceneObject("Players", card).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(760, 260));
+        var rows = new SceneObject("Players", card).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(760, 160));
         var layout = rows.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 12;
         layout.ChildAlignment = TextAnchor.UpperCenter;

@@ -52,6 +52,8 @@ public static class DoodlixSceneBuilder
         controller.messagePopup = DoodlixPopupsBuilder.Message(canvasObject);
         controller.videoPopup = DoodlixPopupsBuilder.Video(canvasObject);
         templates.SetAsLastSibling();
+        controller.audioClips = DoodlixSounds.Music;
+        gamePage.audioClips = DoodlixSounds.Effects;
     }
 
     /// <summary>The painted surface (a quad with a mesh collider and a paint canvas), its camera, and the painter.</summary>

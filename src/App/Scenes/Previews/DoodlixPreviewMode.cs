@@ -1,0 +1,3 @@
+namespace Vessa.App.Scenes.Previews;
+
+public enum DoodlixPreviewMode { Setup, Round, Result, Final }
