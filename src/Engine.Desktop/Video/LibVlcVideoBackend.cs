@@ -65,6 +65,8 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     private string? _relayed;
     private VideoMediaInfo _info;
     private bool _wantPrepare, _wantPlay, _restart, _holding;
+    /// <summary>When the media was last opened (at a seek's time), on <see cref="Now"/>'s clock.</summary>
+    private double _inputStartedAt;
     private bool _preparedReported, _startedDue, _vlcPlaying, _framesSinceStart;
     private double _startAt;
     private double _time;
@@ -208,7 +210,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         _retiredMedia = null;
         if (_phase == Phase.Parsing && _parse is { IsCompleted: true } parse) FinishParse(parse, sink);
         if (_phase == Phase.Ready && (_wantPlay || _wantPrepare)) StartInput();
-        else if (_restart && _phase is Phase.Running or Phase.Ended) StartInput();
+        else if (_restart && _phase is Phase.Running or Phase.Ended && !AwaitingSeekPicture) StartInput();
         if (_phase != Phase.Running) return;
 
         bool ended = false, failed = false;
@@ -414,6 +416,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
             _media.AddOption(":start-time=" + start.ToString("0.####", CultureInfo.InvariantCulture));
         }
         _restart = false;
+        _inputStartedAt = Now;
         _vlcPlaying = false;
         _framesSinceStart = false;
         _time = _startAt;
@@ -582,6 +585,18 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     }
 
     private double Now => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>
+    /// The media was opened again for a paused seek and its picture has not come yet. Seeks that
+    /// follow meanwhile (a thumb dragged along the slider) wait for it, then open the media once at
+    /// the latest time: opening again on every move would never let a picture through until the
+    /// thumb rests. A picture that takes too long stops the wait.
+    /// </summary>
+    private bool AwaitingSeekPicture =>
+        _phase == Phase.Running && _holding && !_framesSinceStart && Now - _inputStartedAt < MaxSeekPictureWaitSeconds;
+
+    /// <summary>How long a paused seek waits for its picture before a later seek opens the media again anyway.</summary>
+    private const double MaxSeekPictureWaitSeconds = 1.0;
 
     private void ForgetRelayed()
     {

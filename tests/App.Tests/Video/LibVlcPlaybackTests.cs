@@ -138,4 +138,42 @@ public sealed class LibVlcPlaybackTests : IClassFixture<SampleMediaServer>
             VideoBackend.Factory = previous;
         }
     }
+
+    [Fact]
+    public void Seeking_on_and_on_while_paused_shows_pictures_as_it_goes_not_only_when_it_rests()
+    {
+        var previous = VideoBackend.Factory;
+        VideoBackend.Factory = new LibVlcVideoBackendFactory();
+        try
+        {
+            using var host = HeadlessHost.Start();
+            var player = host.CreateObject("Video").AddComponent<VideoPlayer>();
+            var frames = new List<long>();
+            player.FrameReady += (p, frame) => frames.Add(frame);
+            player.Url = _server.Address("media/0_xsjzzxbq.mp4").AbsoluteUri;
+            player.Prepare();
+            Assert.True(host.RunUntilReal(() => player.IsPrepared && frames.Count > 0, 10), "no first frame");
+            frames.Clear();
+
+            // A thumb dragged along the slider: a new time every frame for two seconds.
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed.TotalSeconds < 2)
+            {
+                player.Time = 0.2 + 4.0 * watch.Elapsed.TotalSeconds / 2;
+                host.RunUntilReal(() => false, 1.0 / 60);
+            }
+            int whileMoving = frames.Distinct().Count();
+            _output.WriteLine($"pictures while the thumb moved for 2 s: {whileMoving} ({string.Join(",", frames)})");
+            Assert.True(whileMoving >= 6, $"only {whileMoving} pictures in 2 s of seeking");
+
+            // At rest, the picture of the last time asked for comes.
+            double last = player.Time;
+            int before = frames.Count;
+            Assert.True(host.RunUntilReal(() => frames.Count > before && Math.Abs(frames[^1] - last * 30) <= 1, 5), "no picture at the resting place");
+        }
+        finally
+        {
+            VideoBackend.Factory = previous;
+        }
+    }
 }

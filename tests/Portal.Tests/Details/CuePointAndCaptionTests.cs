@@ -62,6 +62,30 @@ public sealed class CuePointAndCaptionTests : DetailsPageTest, IClassFixture<Bac
     }
 
     [Fact]
+    public void The_caption_picker_opened_in_full_screen_shows_above_the_full_screen_frame_and_takes_the_tap()
+    {
+        BuildPage();
+        var captions = Page.captionText!;
+        Open(Local("0_three", tracks: [Track("One"), Track("Two"), Track("Three")]));
+        Host.RunFrames(2);
+        Page.advancedVideoManager!.videoManager!.SetFullscreenMode();
+        Host.RunFrames(2);
+
+        captions.ShowCaptionSelectPopup();
+        Host.RunFrames(3);
+        var row = Picker().layoutView!.ActiveItems[2];
+        var rect = row.Transform.Rect;
+        Tap(row.Transform.TransformPoint(rect.Center));
+        Host.RunFrames(2);
+
+        Assert.Null(PopupService.Instance.GetShowingPopup<DropdownOptionPopupView>());
+        Assert.Equal(2, captions.selectedCaptionDropdownIdx);
+        Assert.Equal("Two line", captions.captionText!.Text);
+        Page.advancedVideoManager.videoManager.SetSmallMode();
+        Host.RunFrames(2);
+    }
+
+    [Fact]
     public void The_chosen_caption_track_carries_over_by_position_to_the_next_entry()
     {
         BuildPage();

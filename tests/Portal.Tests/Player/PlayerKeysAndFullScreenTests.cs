@@ -44,7 +44,7 @@ public sealed class PlayerKeysAndFullScreenTests : PlayerTest
         group.BlocksRaycasts = true;
         group.Interactable = true;
 
-        var popups = UiKit.Canvas("PopupCanvas", 10, new Vector2(1080, 1920));
+        var popups = UiKit.Canvas("PopupCanvas", UiKit.PopupSortOrder, new Vector2(1080, 1920));
         UiKit.Panel(popups, "Backdrop", new Color(0, 0, 0, 0.5f), raycast: true).SceneObject.Stretch();
         Host.RunFrames(1);
         Assert.False(SpacePlays(Vm));

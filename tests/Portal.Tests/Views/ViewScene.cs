@@ -21,7 +21,7 @@ internal static class ViewScene
     }
 
     /// <summary>An active, empty canvas named for the popup service.</summary>
-    public static SceneObject PopupCanvas() => UiKit.Canvas("PopupCanvas", 10, new Vector2(1080, 1920));
+    public static SceneObject PopupCanvas() => UiKit.Canvas("PopupCanvas", UiKit.PopupSortOrder, new Vector2(1080, 1920));
 
     /// <summary>The texture cache's reference count of an address (0 when it holds none).</summary>
     public static int CacheCount(string url)

@@ -38,7 +38,7 @@ public static class DetailsPreview
         var main = UiKit.Canvas("MainCanvas", 0, new Vector2(1080, 1920));
         main.AddComponent<EventSystem>();
         var details = EntryDetailsPageBuilder.Build(main);
-        var popups = UiKit.Canvas("PopupCanvas", 10, new Vector2(1080, 1920));
+        var popups = UiKit.Canvas("PopupCanvas", UiKit.PopupSortOrder, new Vector2(1080, 1920));
 
         var controller = new Engine.Objects.SceneObject("preview", main).AddComponent<DetailsPreviewController>();
         controller.details = details;

@@ -49,7 +49,7 @@ public static class FrameworkPreview
         list.layoutParent = listObject;
         list.itemTemplate = BuildItemTemplate(ink);
 
-        var popups = UiKit.Canvas("PopupCanvas", 10, new Vector2(1080, 1920));
+        var popups = UiKit.Canvas("PopupCanvas", UiKit.PopupSortOrder, new Vector2(1080, 1920));
         popups.SetActive(false);
 
         var controller = new SceneObject("preview", main).AddComponent<FrameworkPreviewController>();

@@ -22,7 +22,7 @@ public static class GamesPreview
         main.AddComponent<EventSystem>();
         var categories = GameCategoryPageBuilder.Build(main);
         var games = GamesPageBuilder.Build(main);
-        var popups = UiKit.Canvas("PopupCanvas", 10, new Vector2(1080, 1920));
+        var popups = UiKit.Canvas("PopupCanvas", UiKit.PopupSortOrder, new Vector2(1080, 1920));
         var controller = new SceneObject("preview", main).AddComponent<GamesPreviewController>();
         controller.categoryView = categories;
         controller.gamesView = games;

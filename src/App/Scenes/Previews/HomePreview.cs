@@ -31,7 +31,7 @@ public static class HomePreview
         var main = UiKit.Canvas("MainCanvas", 0, new Vector2(1080, 1920));
         main.AddComponent<EventSystem>();
         var home = HomePageBuilder.Build(main);
-        var popups = UiKit.Canvas("PopupCanvas", 10, new Vector2(1080, 1920));
+        var popups = UiKit.Canvas("PopupCanvas", UiKit.PopupSortOrder, new Vector2(1080, 1920));
 
         var controller = new SceneObject("preview", main).AddComponent<HomePreviewController>();
         controller.home = home;

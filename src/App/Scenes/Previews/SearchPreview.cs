@@ -44,7 +44,7 @@ public static class SearchPreview
         var home = HomePageBuilder.Build(main);
         var search = SearchPageBuilder.Build(main);
         var filter = SearchFilterPageBuilder.Build(main);
-        var popups = UiKit.Canvas("PopupCanvas", 10, new Vector2(1080, 1920));
+        var popups = UiKit.Canvas("PopupCanvas", UiKit.PopupSortOrder, new Vector2(1080, 1920));
 
         var controller = new SceneObject("preview", main).AddComponent<SearchPreviewController>();
         controller.home = home;

@@ -16,6 +16,12 @@ namespace Mirelock.Vessa.Scenes.Kit;
 /// </summary>
 public static class UiKit
 {
+    /// <summary>
+    /// The sort order of the popup canvas: above the pages and above the player's full-screen frame
+    /// (<see cref="Player.VideoPlayerBuilder.FullScreenSortOrder"/>), so a popup opened in full screen shows.
+    /// </summary>
+    public const int PopupSortOrder = 50;
+
     public static SceneObject Node(string name, SceneObject? parent) => new(name, parent);
 
     /// <summary>A screen-space canvas scaled to the reference resolution, with its pointer events.</summary>
