@@ -123,6 +123,8 @@ public class VideoManager : Component, IPointerEnterHandler, IPointerExitHandler
                 player!.Url = advancedVideoManager.Exists() ? advancedVideoManager!.templateUrl : null;
                 player.Time = 0;
                 notLocalInit = false;
+                // The previous video's picture goes at once: a video that cannot play shows none.
+                UseTexture(new RenderTexture(1, 1, 0));
             }
             player!.Play();
             player.Prepare();

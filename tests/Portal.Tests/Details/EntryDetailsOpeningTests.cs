@@ -152,6 +152,31 @@ public sealed class EntryDetailsOpeningTests : DetailsPageTest, IClassFixture<Ba
         SettleBackEnd();
     }
 
+    [Theory]
+    [InlineData("fails")]
+    [InlineData("not web")]
+    public void Opening_an_entry_whose_video_cannot_play_clears_the_previous_entrys_picture(string how)
+    {
+        BuildPage();
+        var first = new Media { id = "0_none1", name = "A", dataUrl = "https://video.example.org/a.mp4" };
+        var broken = new Media { id = "0_none5", name = "E", dataUrl = how == "fails" ? "https://video.example.org/broken.mp4" : "ftp://video.example.org/e.mp4" };
+        Videos.Media["https://video.example.org/broken.mp4"] = new Engine.Video.FakeVideoSettings { Error = "cannot be decoded" };
+        var picture = Player.rawImage!;
+
+        Open(first);
+        Host.RunFrames(3);
+        var shown = picture.Texture!;
+        Assert.Contains(shown.Pixels, b => b != 0);
+
+        Page.ShowEntryDetails(broken);
+        Host.RunFrames(5);
+
+        Assert.NotSame(shown, picture.Texture);
+        Assert.True(shown.IsDestroyed, "the previous picture is still held");
+        Assert.All(picture.Texture?.Pixels ?? [], b => Assert.Equal(0, b));
+        SettleBackEnd();
+    }
+
     [Fact]
     public void A_tap_on_a_description_link_opens_its_web_address_and_nothing_else()
     {
