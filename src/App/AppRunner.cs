@@ -82,6 +82,7 @@ public static class AppRunner
             if (speech is null) Log.Info("espeak-ng is not installed: the screen reader's lines go to the log");
             Engine.Desktop.Video.LibVlcVideoBackendFactory.Install();
             ShareSheet.Current = new ClipboardShareSheet();
+            InstallDevices(settings, request);
             var desktop = new DesktopHost(new DesktopHostOptions
             {
                 BuildList = buildList,
@@ -123,6 +124,22 @@ public static class AppRunner
         Mirelock.Vessa.PortalSettings.AndroidStorePage = settings.StorePages.Android;
         Mirelock.Vessa.PortalSettings.IosStorePage = settings.StorePages.Ios;
         Mirelock.Vessa.PortalSettings.Website = settings.Website;
+    }
+
+    /// <summary>The desktop's stand-ins for the phone's devices: the sticker library, the push client and the platform bridge.</summary>
+    internal static void InstallDevices(AppSettings settings, LaunchRequest request)
+    {
+        var devices = settings.Devices;
+        Application.Platform = devices.Platform;
+        var stickers = Path.Combine(Application.PersistentDataPath, "stickers");
+        Engine.Devices.StickerLibrary.Factory = devices.StickerLibrary
+            ? () => new Engine.Desktop.Devices.DesktopStickerLibrary(stickers, devices.WhatsAppInstalled)
+            : Engine.Devices.StickerLibrary.Missing;
+        var backend = Mirelock.Vessa.PortalSettings.Base;
+        if (backend.Length > 0)
+            Engine.Devices.PushClient.Current = new Engine.Desktop.Devices.BrokerPushClient(backend + "push/", devices.PushPollSeconds);
+        Engine.Devices.PlatformBridge.Current = new Engine.Desktop.Devices.DesktopPlatformBridge(
+            devices.SystemVersion, devices.NotificationPermission, request.IntentExtras, devices.NotificationsEnabled);
     }
 
     private static void OpenLogFile()

@@ -59,6 +59,18 @@ public static class AppCommand
                 result.AddError($"--preview needs one of {string.Join(", ", Scenes.Previews.Previews.Names)}, not '{value}'.");
         });
 
+        var intentExtra = new Option<string[]>("--intent-extra")
+        {
+            Description = "An extra of the launch intent, as a tapped push notification leaves it (repeatable), e.g. action=open_store.",
+            HelpName = "KEY=VALUE",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        intentExtra.Validators.Add(result =>
+        {
+            foreach (var value in result.GetValueOrDefault<string[]>() ?? [])
+                if (ParseExtra(value) is null) result.AddError($"--intent-extra needs KEY=VALUE with a non-empty key, not '{value}'.");
+        });
+
         var root = new RootCommand("Vessa: an educational media portal with mini-games.");
         // Only the options above exist; the version option is not one of them.
         foreach (var option in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(option);
@@ -67,6 +79,7 @@ public static class AppCommand
         root.Options.Add(frames);
         root.Options.Add(headless);
         root.Options.Add(preview);
+        root.Options.Add(intentExtra);
 
         root.Validators.Add(result =>
         {
@@ -87,9 +100,18 @@ public static class AppCommand
                 ScreenshotPath = shotPath,
                 Backend = parse.GetValue(backend),
                 Preview = parse.GetValue(preview),
+                IntentExtras = parse.GetValue(intentExtra) is { Length: > 0 } extras ? extras.Select(e => ParseExtra(e)!.Value).ToArray() : [],
             };
             return run(request);
         });
         return root;
+    }
+
+    /// <summary>"KEY=VALUE" split at the first "="; null when there is no "=" or the key is empty.</summary>
+    internal static KeyValuePair<string, string>? ParseExtra(string? text)
+    {
+        int equals = text?.IndexOf('=') ?? -1;
+        if (equals <= 0) return null;
+        return new KeyValuePair<string, string>(text![..equals], text[(equals + 1)..]);
     }
 }

@@ -16,6 +16,9 @@ public sealed record LaunchRequest
     /// <summary>A developer preview to start in place of the portal ("name" or "name:argument").</summary>
     public string? Preview { get; init; }
 
+    /// <summary>Extras of the launch intent, as a tapped notification leaves them ("--intent-extra action=open_store").</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> IntentExtras { get; init; } = [];
+
     /// <summary>The settings this request overrides, by configuration key.</summary>
     public IReadOnlyDictionary<string, string?> SettingOverrides()
     {

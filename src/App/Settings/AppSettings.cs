@@ -12,4 +12,5 @@ public sealed record AppSettings
     public string Website { get; init; } = "";
     public StatisticsSettings Statistics { get; init; } = new();
     public VideoPlatformSettings VideoPlatform { get; init; } = new();
+    public DeviceSettings Devices { get; init; } = new();
 }

@@ -25,7 +25,7 @@ public sealed class AppCommandTests
         Assert.Equal(0, exit);
         Assert.Null(request);
         var listed = Regex.Matches(output, @"(?<![\w-])--?[a-z?][\w-]*").Select(m => m.Value).ToHashSet();
-        Assert.Equal(new[] { "--backend", "--frames", "--headless", "--help", "--preview", "--screenshot", "-?", "-h" }, listed.Order());
+        Assert.Equal(new[] { "--backend", "--frames", "--headless", "--help", "--intent-extra", "--preview", "--screenshot", "-?", "-h" }, listed.Order());
         Assert.Contains("Backend:BaseAddress", output);
         Assert.Contains("PNG", output);
     }
@@ -43,6 +43,15 @@ public sealed class AppCommandTests
         Assert.Equal(new LaunchRequest { Mode = mode, Frames = frames, ScreenshotPath = shot, Backend = backend }, request);
     }
 
+    [Fact]
+    public void Intent_extras_are_split_at_their_first_equals_sign_in_the_order_given()
+    {
+        var (exit, request, _, error) = Invoke("--intent-extra", "action=open_store", "--intent-extra", "note=a=b", "--intent-extra", "empty=");
+
+        Assert.True(exit == 0, error);
+        Assert.Equal([new("action", "open_store"), new("note", "a=b"), new("empty", "")], request!.IntentExtras);
+    }
+
     [Theory]
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
@@ -54,6 +63,8 @@ public sealed class AppCommandTests
     [InlineData("--language en", "--language")]
     [InlineData("--preview nothing", "--preview needs one of")]
     [InlineData("--preview bindings:fr", "--preview needs one of")]
+    [InlineData("--intent-extra action", "--intent-extra needs KEY=VALUE")]
+    [InlineData("--intent-extra =open_store", "--intent-extra needs KEY=VALUE")]
     public void Wrong_command_lines_fail_with_a_reason_and_start_nothing(string line, string reason)
     {
         var (exit, request, _, error) = Invoke(Split(line));

@@ -21,7 +21,7 @@ public static class Previews
         ["playlist"] = ("playlist:ID (the home page, then the search page in playlist mode opened from that playlist's row header)", SearchPreview.ForPlaylist),
         ["games"] = ("games or games:CATEGORY (the games tab's category buttons; with a category key or id, that category's games page)", GamesPreview.For),
         ["stickers"] = ("stickers (the sticker page with the sticker catalogue's first page; taps open sub-lists and the details page)", StickerPreview.ForList),
-        ["sticker"] = ("sticker:PACK (the sticker details page of the pack with that identifier, with its add button)", StickerPreview.ForPack),
+        ["sticker"] = ("sticker:PACK or sticker:PACK:add (the sticker details page of the pack with that identifier; :add presses its add button)", StickerPreview.ForPack),
     };
 
     public static IEnumerable<string> Names => s_previews.Keys;

@@ -10,7 +10,8 @@ namespace Vessa.App.Scenes.Previews;
 /// <summary>
 /// A developer preview of the sticker pages against the configured back end: "stickers" shows the
 /// sticker page with the catalogue's first page, "sticker:PACK" opens the details page of the pack
-/// with that identifier once the catalogue has arrived. Taps move between the two pages as in the
+/// with that identifier once the catalogue has arrived, and "sticker:PACK:add" then presses its add
+/// button (the sticker library's confirmation shows). Taps move between the two pages as in the
 /// portal, and the add button hands the pack to the sticker library.
 /// </summary>
 public static class StickerPreview
@@ -18,10 +19,17 @@ public static class StickerPreview
     /// <summary>The builder for "stickers" (no argument).</summary>
     public static Action<Scene>? ForList(string? argument) => argument is null ? _ => Build(null) : null;
 
-    /// <summary>The builder for "sticker:PACK".</summary>
-    public static Action<Scene>? ForPack(string? argument) => string.IsNullOrWhiteSpace(argument) ? null : _ => Build(argument);
+    /// <summary>The builder for "sticker:PACK" and "sticker:PACK:add".</summary>
+    public static Action<Scene>? ForPack(string? argument)
+    {
+        if (string.IsNullOrWhiteSpace(argument)) return null;
+        int colon = argument.IndexOf(':');
+        if (colon < 0) return _ => Build(argument);
+        var pack = argument[..colon];
+        return pack.Length > 0 && argument[(colon + 1)..] == "add" ? _ => Build(pack, add: true) : null;
+    }
 
-    private static void Build(string? pack)
+    private static void Build(string? pack, bool add = false)
     {
         var main = UiKit.Canvas("MainCanvas", 0, new Vector2(1080, 1920));
         main.AddComponent<EventSystem>();
@@ -31,5 +39,6 @@ public static class StickerPreview
         controller.stickerView = stickers;
         controller.detailsView = details;
         controller.packToOpen = pack;
+        controller.pressAdd = add;
     }
 }

@@ -20,6 +20,7 @@ public sealed class StickerPreviewController : Component
     public StickerView? stickerView;
     public StickerDetailsView? detailsView;
     public string? packToOpen;
+    public bool pressAdd;
 
     protected override void Wake() => _ = LanguageService.Instance;
 
@@ -46,6 +47,9 @@ public sealed class StickerPreviewController : Component
             yield break;
         }
         OpenDetails(pack);
+        if (!pressAdd) yield break;
+        yield return Wait.Until(() => detailsView!.addBtn is { Interactable: true } || Engine.Timing.Time.RealTimeSinceStart > until);
+        detailsView!.addBtn?.Click();
     }
 
     private void OpenDetails(StickerPack pack)

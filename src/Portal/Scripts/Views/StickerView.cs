@@ -1,11 +1,9 @@
 using System.Collections;
 using Engine.Diagnostics;
-using Engine.Networking;
 using Engine.Objects;
 using Engine.Routines;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
-using Mirelock.Vessa.Utility;
 using Mirelock.WASticker;
 
 namespace Mirelock.Vessa;
@@ -18,13 +16,9 @@ namespace Mirelock.Vessa;
 /// </summary>
 public class StickerView : UAP_CanvasView
 {
-    public const int HTTP_OK = 200;
+    public const int HTTP_OK = WAStickerUtil.HTTP_OK;
     public const string StickerPath = "exApi/v2/sticker/getSticker";
-    public const string TOKEN_HEADER = "Token";
     public const string FirstPageHeader = "sticker.header";
-
-    /// <summary>Seconds before the catalogue request gives up.</summary>
-    public const int RequestTimeout = 30;
 
     /// <summary>The bridge to the sticker library, one for the whole run, shared with the details page.</summary>
     public static WAStickerWrapper? wrapper;
@@ -77,36 +71,28 @@ public class StickerView : UAP_CanvasView
 
     private void OnRequestDownloadStickerPack(StickerPack pack) => wrapper?.downloadStickersAndAddToWhatsapp(pack);
 
-    /// <summary>Fetches and prepares the catalogue, then shows the first page.</summary>
+    /// <summary>Fetches and prepares the catalogue, then shows the first page (empty when it could not be read).</summary>
     private IEnumerator LoadStickerContent()
     {
         var url = StickerUrl;
-        using var request = WebRequest.Get(url);
-        request.Timeout = RequestTimeout;
-        if (PortalSettings.Token.Length > 0) request.SetRequestHeader(TOKEN_HEADER, PortalSettings.Token);
-        yield return request.Send();
-        if (request.ResponseCode != HTTP_OK)
+        yield return WAStickerUtil.LoadContent(url, PortalSettings.Token, read =>
         {
-            Log.Error(request.Error ?? "");
-            yield break;
-        }
-        try
-        {
-            var read = ServerDocument.Read<WAStickerContent>(request.Bytes);
-            read.FixImageFileUrl();
-            if (wrapper is not null)
+            try
             {
-                wrapper.stickerContentProviderInit(url, PortalSettings.Token);
-                read.CheckPackageDownloaded(wrapper);
+                if (read is not null && wrapper is not null)
+                {
+                    wrapper.stickerContentProviderInit(url, PortalSettings.Token);
+                    read.CheckPackageDownloaded(wrapper);
+                }
+                content = read;
             }
-            content = read;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "[StickerView] The sticker catalogue could not be read");
-            content = null;
-        }
-        ShowPrevPack();
+            catch (Exception e)
+            {
+                Log.Exception(e, "[StickerView] The sticker catalogue could not be read");
+                content = null;
+            }
+            ShowPrevPack();
+        });
     }
 
     private StickerPack[] Packs => content?.sticker_packs ?? [];

@@ -1,5 +1,8 @@
+using System.Collections;
 using Engine.Devices;
 using Engine.Diagnostics;
+using Engine.Networking;
+using Mirelock.Vessa.Utility;
 
 namespace Mirelock.WASticker;
 
@@ -9,6 +12,41 @@ namespace Mirelock.WASticker;
 /// </summary>
 public static class WAStickerUtil
 {
+    public const int HTTP_OK = 200;
+
+    /// <summary>Seconds before the catalogue request gives up.</summary>
+    public const int RequestTimeout = 30;
+
+    /// <summary>
+    /// A routine step that fetches the catalogue with the single header "Token" and hands it to
+    /// <paramref name="loaded"/> prepared. A status other than 200 logs the request's error text
+    /// and hands over nothing; a body that cannot be read or prepared is logged and hands over null.
+    /// </summary>
+    public static IEnumerator LoadContent(string url, string token, Action<WAStickerContent?> loaded)
+    {
+        using var request = WebRequest.Get(url);
+        request.Timeout = RequestTimeout;
+        if (!string.IsNullOrEmpty(token)) request.SetRequestHeader("Token", token);
+        yield return request.Send();
+        if (request.ResponseCode != HTTP_OK)
+        {
+            Log.Error(request.Error ?? "");
+            yield break;
+        }
+        WAStickerContent? content = null;
+        try
+        {
+            content = ServerDocument.Read<WAStickerContent>(request.Bytes);
+            content.FixImageFileUrl();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[WAStickerUtil] The sticker catalogue could not be read");
+            content = null;
+        }
+        loaded(content);
+    }
+
     /// <summary>
     /// An identifier or file name that may become part of a file path: not empty, no "/" or "\",
     /// no "..", no NUL and no leading dot.
