@@ -38,6 +38,47 @@ public sealed class TextureUnloadTests
         Assert.False(unshown.IsDestroyed); // still usable: a later draw uploads it again
     }
 
+    [Fact]
+    public void A_non_readable_texture_drops_its_pixels_once_uploaded_and_keeps_its_gpu_copy_until_released()
+    {
+        using var host = HeadlessHost.Start();
+        var still = new Texture(new byte[64 * 64 * 4], 64, 64, "still");
+        var readable = new Texture(new byte[64 * 64 * 4], 64, 64, "readable");
+        still.MarkNonReadable();
+        Assert.True(still.IsReadable);          // nothing is on the GPU yet: the pixels stay
+
+        // What the draw backend does after an upload.
+        foreach (var t in new[] { still, readable })
+        {
+            t.GpuHandle = "gpu-" + t.Name;
+            t.GpuVersion = t.Version;
+            t.DropPixels();
+        }
+
+        Assert.False(still.IsReadable);
+        Assert.Empty(still.Pixels);
+        Assert.Equal((64, 64), (still.Width, still.Height));
+        Assert.True(readable.IsReadable);
+        Assert.Equal(64 * 64 * 4, readable.Pixels.Length);
+        Assert.Throws<InvalidOperationException>(() => ImageCodec.EncodePng(still));
+
+        // Unshown, the readable one loses its GPU copy (it can be uploaded again); the other cannot be, so it keeps it.
+        host.Loop.RequestTextureUnload();
+        host.RunFrames(1);
+        Assert.Contains("gpu-readable", host.Backend.Freed);
+        Assert.DoesNotContain("gpu-still", host.Backend.Freed);
+
+        still.Release();
+        host.Loop.RequestTextureUnload();
+        host.RunFrames(1);
+        Assert.Contains("gpu-still", host.Backend.Freed);
+
+        // New pixels make a texture readable again until its next upload.
+        readable.MarkNonReadable();
+        readable.SetPixels(new byte[4], 1, 1);
+        Assert.True(readable.IsReadable);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void MakeCollectedTexture() => new Texture(2, 2, "collected").GpuHandle = "gpu-collected";
 

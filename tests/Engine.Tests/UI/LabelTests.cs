@@ -18,6 +18,34 @@ public class LabelTests
         return label;
     }
 
+    [Theory]
+    [InlineData(2_000_000, false)]
+    [InlineData(100_000, true)]
+    public void A_huge_text_is_kept_whole_but_drawn_cut_with_an_ellipsis(int length, bool markup)
+    {
+        using var host = HeadlessHost.Start();
+        var canvas = UiFixture.Canvas();
+        var text = string.Concat(Enumerable.Repeat(markup ? "<b>bold</b> and plain words " : "word 字 ", length / 7 + 1))[..length];
+        Label label = markup ? AddLabel<RichLabel>(canvas.SceneObject, 900, 400, text) : AddLabel<Label>(canvas.SceneObject, 900, 400, text);
+        host.RunFrames(2);
+
+        Assert.Equal(length, label.Text.Length);
+        var drawn = label.Layout;
+        var texture = host.DrawList.TextureOf(host.CommandOf(label))!;
+        // Cut at 5,000 characters: the raster stays a few MB whatever comes in.
+        Assert.True((long)texture.Width * texture.Height * 4 < 64L * 1024 * 1024, $"{texture.Width}x{texture.Height}");
+        Assert.True(drawn.PreferredHeight > 0);
+        Assert.EndsWith("…", Label.CutForDrawing(text, markup));
+        Assert.True(Label.CutForDrawing(text, markup).Length <= Label.MaxDrawnCharacters + 1);
+        if (markup) Assert.DoesNotMatch("<[^>]*…$", Label.CutForDrawing(text, markup));
+    }
+
+    [Theory]
+    [InlineData("short", false, "short")]
+    [InlineData("", false, "")]
+    public void A_text_up_to_the_limit_is_drawn_whole(string text, bool markup, string expected) =>
+        Assert.Equal(expected, Label.CutForDrawing(text, markup));
+
     [Fact]
     public void A_label_rasterises_once_per_change_and_its_colour_is_a_free_tint()
     {

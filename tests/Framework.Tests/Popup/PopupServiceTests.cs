@@ -11,7 +11,17 @@ using Mirelock.Popup;
 namespace Framework.Tests.Popup;
 
 public sealed class APopupView : PopupView { }
-public class BPopupView : PopupView { }
+public class BPopupView : PopupView
+{
+    /// <summary>Each pane change: the pane (or "missing"), shown or hidden, and the popup's own group's alpha after it.</summary>
+    public List<(string Pane, bool Active, float OwnAlpha)> Changes { get; } = new();
+
+    public override void SetCanvasGroupActive(CanvasGroup? canvas, bool active)
+    {
+        base.SetCanvasGroupActive(canvas, active);
+        Changes.Add((canvas is null ? "missing" : canvas.SceneObject.Name, active, GetComponent<CanvasGroup>()!.Alpha));
+    }
+}
 public sealed class DerivedBPopupView : BPopupView { }
 public sealed class MissingPopupView : PopupView { }
 
@@ -168,6 +178,12 @@ public sealed class PopupServiceTests : IDisposable
     public void A_popup_without_an_error_pane_hands_that_change_to_its_own_group_before_showing()
     {
         var b = Service.ShowPopup<BPopupView>()!;
+
+        // Showing: the missing loading and error panes' "hide" goes to the popup's own group, and
+        // the show that follows makes the group visible again.
+        Assert.Equal(
+            [("missing", false, 0f), ("content", true, 0f), ("missing", false, 0f), ("BPopupView", true, 1f)],
+            b.Changes);
         Assert.Equal(1f, b.canvasGroup!.Alpha);
         Assert.Equal(1f, b.contentView!.Alpha);
     }

@@ -42,4 +42,35 @@ public sealed class ScreenReaderBindingTests : PortalTest, IClassFixture<Backend
         Assert.Contains("已勾選", element.SpokenText);
         Assert.Contains("按鈕", button.GetComponent<AccessibleElement>()!.SpokenText);
     }
+
+    private static int LanguageHandlers() =>
+        (typeof(ConfigService).GetField(nameof(ConfigService.OnLanguageUpdated), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .GetValue(ConfigService.Instance) as Delegate)?.GetInvocationList().Length ?? 0;
+
+    [Theory]
+    [InlineData(typeof(UAP_HintLocalizationConfig))]
+    [InlineData(typeof(UAP_CustomReadTypeLocalizationConfig))]
+    [InlineData(typeof(UAP_ToggleHintLocalizationConfig))]
+    public void Each_binding_stops_listening_to_language_changes_when_destroyed(Type binding)
+    {
+        _ = ConfigService.Instance;
+        int before = LanguageHandlers();
+        var o = Host.CreateObject("bound");
+        o.AddComponent<AccessibleElement>().Type = AccessibleElementType.Toggle;
+        var component = (Engine.Objects.Component)typeof(Engine.Objects.SceneObject).GetMethod(nameof(Engine.Objects.SceneObject.AddComponent), Type.EmptyTypes)!
+            .MakeGenericMethod(binding).Invoke(o, null)!;
+        Host.RunFrames(1);
+        int bound = LanguageHandlers();
+        Assert.True(bound > before, "the binding did not listen");
+        var handlers = ((Delegate)typeof(ConfigService).GetField(nameof(ConfigService.OnLanguageUpdated), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .GetValue(ConfigService.Instance)!).GetInvocationList();
+        Assert.Contains(handlers, h => ReferenceEquals(h.Target, component));
+
+        Engine.Objects.SceneObject.Destroy(o);
+        Host.RunFrames(1);
+
+        Assert.Equal(before, LanguageHandlers());
+        ConfigService.Instance.UpdateLanguage(new LanguageType { key = "tc", name = "繁體中文" });
+        Assert.Empty(Log.At(Engine.Diagnostics.LogLevel.Error));
+    }
 }

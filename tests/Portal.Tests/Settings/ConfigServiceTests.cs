@@ -50,6 +50,47 @@ public sealed class ConfigServiceTests : IDisposable
         Assert.Empty(_log.At(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("#2F6DB580", 0x80)]
+    [InlineData("#2F6DB500", 0x00)]
+    [InlineData("#2F6DB5", 0xFF)]
+    public void A_colour_with_its_alpha_reaches_the_bound_graphic_as_it_is(string hex, int alpha)
+    {
+        var image = Bound<ColorConfig>(go => go.AddComponent<Image>());
+        image.hexType = ColorHexType.BLUE;
+        var label = Bound<ColorConfig>(go => go.AddComponent<Label>());
+        label.hexType = ColorHexType.BLUE;
+        _host.RunFrames(1);
+
+        ConfigService.Instance.InitColor(Colors(("BLUE", hex)));
+
+        var expected = Color.FromBytes(0x2F, 0x6D, 0xB5, (byte)alpha);
+        Assert.Equal(expected, image.graphics!.Color);
+        Assert.Equal(expected, label.graphics!.Color);
+    }
+
+    [Fact]
+    public void Without_a_readable_settings_document_the_built_in_palette_and_sizes_are_readable()
+    {
+        var text = Bound<ColorConfig>(go => go.AddComponent<Label>());
+        text.hexType = ColorHexType.NORMAL;
+        var onDark = Bound<ColorConfig>(go => go.AddComponent<Label>());
+        onDark.hexType = ColorHexType.WHITE;
+        var size = text.SceneObject.AddComponent<FontSizeConfig>();
+        size.fontSizeType = FontSizeType.NORMAL;
+        _host.RunFrames(1);
+        Assert.Equal(Color.Black, onDark.graphics!.Color);   // before any table: black, white text included
+
+        ConfigService.Instance.UseBuiltInSettings();
+
+        Assert.Equal(Color.White, onDark.graphics.Color);
+        var normal = text.graphics!.Color;
+        Assert.True(normal.R + normal.G + normal.B < 0.5f && normal.A == 1, "normal text is dark on the white pages");
+        Assert.Equal(36, ((Label)text.graphics).FontSize);
+        Assert.All(Enum.GetValues<ColorHexType>(), slot => Assert.True(ConfigService.Instance.Colors!.ContainsKey(slot), slot + " has no colour"));
+        Assert.Contains("The settings document could not be read: the built-in colours and text sizes are used", _log.At(LogLevel.Warning));
+    }
+
     [Fact]
     public void Unknown_and_repeated_slots_are_logged_the_first_colour_wins_and_the_rest_still_apply()
     {
