@@ -60,6 +60,22 @@ public sealed class ServerServiceTests : IClassFixture<LocalServerFixture>, IDis
     }
 
     [Fact]
+    public void A_request_that_never_answers_times_out_with_a_log_line_and_the_queue_goes_on()
+    {
+        _backend.Server.Failures.NeverAnswer("t/hang");
+        var calls = new List<string>();
+        var hang = new TestRequest(_backend.Url("t/hang"), r => calls.Add("hang " + r.Error)) { Timeout = 1 };
+        hang.Send();
+        new TestRequest(_backend.Url("t/next"), r => calls.Add("next " + r.Code)).Send();
+        Assert.Equal(30, new TestRequest(_backend.Url("t/x"), _ => { }).Timeout);
+
+        RunUntil(() => calls.Count == 2);
+
+        Assert.Equal(["hang Request timeout", "next 200"], calls);
+        Assert.Contains($"[Server] {_backend.Url("t/hang")} gave no answer within 1 s", _log.At(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_form_wins_over_json_and_json_over_a_plain_get()
     {
         var done = 0;

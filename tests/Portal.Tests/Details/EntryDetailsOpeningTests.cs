@@ -100,17 +100,27 @@ public sealed class EntryDetailsOpeningTests : DetailsPageTest, IClassFixture<Ba
 
     [Theory]
     [InlineData(500, null)]
+    [InlineData(0, null)]
     [InlineData(null, "{ this is not json")]
     public void Without_a_readable_reply_the_page_keeps_the_list_record_and_its_dashes(int? status, string? body)
     {
         BuildPage();
-        if (status is int code) Backend.Server.Failures.FailWithStatus(Api + "getMediaById", code);
+        if (status == 0)
+        {
+            // No answer at all: the call's time-out ends it.
+            Engine.Networking.HttpExchange.CallTimeout = TimeSpan.FromSeconds(1);
+            Backend.Server.Failures.NeverAnswer(Api + "getMediaById");
+        }
+        else if (status is int code) Backend.Server.Failures.FailWithStatus(Api + "getMediaById", code);
         if (body is not null) Backend.Server.Failures.ReplaceBody(Api + "getMediaById", body);
         var entry = new Media { id = Rain, name = "From the list", dataUrl = "https://video.example.org/rain.mp4", cuePoint = [Cue("1", "Only", 0)], captionAsset = [] };
 
         Open(entry);
         RunUntil(() => Log.Contains("getMediaById"), "the details request's end");
         Host.RunUntilReal(() => false, timeoutSeconds: 0.5);
+        Engine.Networking.HttpExchange.CallTimeout = TimeSpan.FromSeconds(30);
+        if (status == 0)
+            Assert.Contains(Log.At(LogLevel.Error), m => m.StartsWith("Middle Server SendPostRequest Error: ", StringComparison.Ordinal) && m.EndsWith("Request timeout", StringComparison.Ordinal));
 
         Assert.Equal(("From the list", ("-", "-"), 1), (Page.titleText!.Text, Counts, CueTitles.Length));
         Assert.Same(entry, Page.mediaEntry);
