@@ -9,7 +9,18 @@ public static class AppScenes
     public const string Doodlix = Mirelock.Vessa.Doodlix.Scene.DoodlixSceneBuilder.SceneName;
 
     /// <summary>The build list; a developer preview, when asked for, builds the first scene instead.</summary>
-    public static SceneBuildList CreateBuildList(string? preview = null) => new SceneBuildList()
-        .Add(Portal, Previews.Previews.Builder(preview) ?? StartScene.Build)
-        .Add(Doodlix, Mirelock.Vessa.Doodlix.Scene.DoodlixSceneBuilder.Build);
+    public static SceneBuildList CreateBuildList(string? preview = null)
+    {
+        var list = new SceneBuildList()
+            .Add(Portal, Previews.Previews.Builder(preview) ?? StartScene.Build)
+            .Add(Doodlix, Mirelock.Vessa.Doodlix.Scene.DoodlixSceneBuilder.Build);
+        AddGames(list);
+        return list;
+    }
+
+    /// <summary>The question games, after the drawing game.</summary>
+    private static void AddGames(SceneBuildList list)
+    {
+        foreach (var (name, build) in Mirelock.Vessa.Games.Scenes.Quiz.QuizScenes.All) list.Add(name, build);
+    }
 }

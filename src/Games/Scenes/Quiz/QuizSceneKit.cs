@@ -30,6 +30,7 @@ internal sealed class QuizSceneKit
     public static readonly Color Right = Color.FromBytes(0x2E, 0xA0, 0x5A);
     public static readonly Color Wrong = Color.FromBytes(0xE0, 0x45, 0x45);
     public static readonly Color Gold = Color.FromBytes(0xF5, 0xB8, 0x22);
+    private static readonly Color CardColour = Color.FromBytes(0xE9, 0xEE, 0xF8);
 
     private static readonly Dictionary<QuizShape, Color> s_shapeColours = new()
     {
@@ -133,7 +134,7 @@ internal sealed class QuizSceneKit
     /// <summary>A card button: a rounded panel that catches taps, with the shape drawn on it.</summary>
     public Button Card(SceneObject parent, string name, QuizShape shape, Vector2 position, float size = 200)
     {
-        var panel = Picture(parent, name, Art.Panel, Color.White, position, new Vector2(size), raycast: true);
+        var panel = Picture(parent, name, Art.Panel, CardColour, position, new Vector2(size), raycast: true);
         var button = panel.SceneObject.AddComponent<Button>();
         button.TargetGraphic = panel;
         Picture(panel.SceneObject, "Shape", Art.Shape(shape), ColourOf(shape), Vector2.Zero, new Vector2(size * 0.7f));
