@@ -114,6 +114,9 @@ public sealed class Sequence : Tween
         _lastStart += seconds;
     }
 
+    /// <summary>A sequence can always show its beginning: each nested tween knows whether it can.</summary>
+    private protected override bool KnowsStart => true;
+
     private protected override void OnKilled()
     {
         foreach (var s in _tweens) s.Tween.Kill();
@@ -143,7 +146,9 @@ public sealed class Sequence : Tween
         {
             foreach (var c in _callbacks)
                 if (c.At > to || to <= 0) c.Fired = false;
-            for (int i = _tweens.Count - 1; i >= 0; i--) MoveStep(_tweens[i], to, backward: true);
+            // Back at the beginning, every nested tween shows its start, also one that never played
+            // (a From tween shows its from value); the earliest one is written last, so it wins.
+            for (int i = _tweens.Count - 1; i >= 0; i--) MoveStep(_tweens[i], to, backward: true, force: to <= 0);
         }
         else
         {
@@ -165,12 +170,12 @@ public sealed class Sequence : Tween
     private void MoveTweens(double to)
     {
         for (int i = 0; i < _tweens.Count; i++)
-            if (_tweens[i].At <= to) MoveStep(_tweens[i], to, backward: false);
+            if (_tweens[i].At <= to) MoveStep(_tweens[i], to, backward: false, force: false);
     }
 
-    private static void MoveStep(TweenStep step, double to, bool backward)
+    private static void MoveStep(TweenStep step, double to, bool backward, bool force)
     {
-        try { step.Tween.MoveTo(Math.Max(0, to - step.At), backward, force: false); }
+        try { step.Tween.MoveTo(Math.Max(0, to - step.At), backward, force); }
         catch (Exception e) { Log.Exception(e, "Exception in a tween of a sequence"); }
     }
 

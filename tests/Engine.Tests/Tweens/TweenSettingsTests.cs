@@ -72,4 +72,21 @@ public sealed class TweenSettingsTests
         Tween.SetCapacity(100, 100);
         Assert.True(TweenSystem.Current!.Capacity >= 200);
     }
+
+    [Fact]
+    public void A_sequence_that_never_played_shows_the_from_values_of_its_tweens_when_restarted_or_rewound()
+    {
+        using var host = HeadlessHost.Start();
+        var rect = host.CreateObject().Transform;
+        rect.LocalScale = new Vector3(2, 2, 1);
+        var sequence = Tween.Sequence().Append(rect.ScaleTo(0f, 1, Ease.Linear).From());
+
+        sequence.Rewind();
+        Assert.Equal(Vector3.Zero, rect.LocalScale);
+        rect.LocalScale = Vector3.One;
+        sequence.Restart();
+        Assert.Equal(Vector3.Zero, rect.LocalScale);
+        host.RunFrames(8, Frame);
+        Assert.Equal(new Vector3(2, 2, 1), rect.LocalScale);
+    }
 }
