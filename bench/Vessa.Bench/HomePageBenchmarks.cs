@@ -12,12 +12,13 @@ using LocalBackend;
 using Mirelock.Vessa;
 using Mirelock.Vessa.Scenes.Home;
 using Mirelock.Vessa.Scenes.Kit;
+using Vessa.Bench.HomeWindow;
 
 namespace Vessa.Bench;
 
 /// <summary>
-/// Time from the home page's request of the playlists to its first complete frame (every tile on
-/// screen drawn with its thumbnail), headless, against the local back end on loopback. Each
+/// Time from the home page's request of the playlists to its first complete frame (see
+/// <see cref="HomeCompletion"/>), headless, against the local back end on loopback. Each
 /// invocation is a cold start of the page: new services, new texture cache, no cached images.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
@@ -57,30 +58,9 @@ public class HomePageBenchmarks
         while (watch.Elapsed.TotalSeconds < 30)
         {
             host.RunFrames(1);
-            int shown = VisibleTilesDrawn(host, out bool complete);
-            if (complete) return shown;
+            int shown = HomeCompletion.VisibleTilesWhenComplete(home!, host.DrawList);
+            if (shown >= 0) return shown;
         }
         throw new TimeoutException("the home page did not complete in 30 s");
-    }
-
-    /// <summary>True when at least one tile is on screen and every tile on screen was drawn with its thumbnail.</summary>
-    private static int VisibleTilesDrawn(HeadlessHost host, out bool complete)
-    {
-        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
-        var drawn = new HashSet<int>();
-        foreach (ref readonly var c in host.DrawList.Commands)
-            if (c.Texture >= 0) drawn.Add(c.Source);
-        int visible = 0;
-        complete = true;
-        foreach (var tile in SceneManager.FindAll<EntryItemView>())
-        {
-            var corners = tile.Transform.GetWorldCorners();
-            var box = Rect.FromMinMax(Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
-            if (box.Intersect(screen).IsEmpty) continue;
-            visible++;
-            if (tile.rawImage?.Texture is null || !drawn.Contains(tile.rawImage.InstanceId)) complete = false;
-        }
-        if (visible == 0) complete = false;
-        return visible;
     }
 }

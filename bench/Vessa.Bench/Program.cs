@@ -1,4 +1,9 @@
 using BenchmarkDotNet.Running;
+using Vessa.Bench.HomeWindow;
 
 // dotnet run -c Release --project bench/Vessa.Bench -- --filter '*Image*' [--job short]
-BenchmarkSwitcher.FromAssembly(typeof(Vessa.Bench.BenchImages).Assembly).Run(args);
+// xvfb-run -a dotnet bench/Vessa.Bench/bin/Release/net10.0/Vessa.Bench.dll home-window [--runs 8]
+if (args.Length > 0 && args[0] == HomeWindowBench.Command) return HomeWindowBench.Run(args);
+if (args.Length > 0 && args[0] == HomeWindowBench.ChildCommand) return HomeWindowBench.RunChild(args);
+BenchmarkSwitcher.FromAssembly(typeof(HomeWindowBench).Assembly).Run(args);
+return 0;
