@@ -62,17 +62,9 @@ public static class AppRunner
             var preferences = new FilePreferenceStore(Path.Combine(Application.PersistentDataPath, "preferences.json"));
             ApplyPortalSettings(settings);
             var buildList = AppScenes.CreateBuildList(request.Preview);
-            Action<EngineLoop> configure = loop =>
-            {
-                UiSystem.Install(loop);
-                Engine.Video.VideoSystem.Install(loop);
-                Engine.Audio.AudioSystem.Install(loop);
-                Engine.Accessibility.ScreenReaderNavigator.Install(loop);
-            };
-
             if (request.Mode == LaunchMode.Headless)
             {
-                using var host = HeadlessHost.Start(buildList, configure, preferences);
+                using var host = HeadlessHost.Start(buildList, preferences: preferences);
                 host.RunFrames(request.Frames ?? 1);
                 return ExitOk;
             }
@@ -87,9 +79,8 @@ public static class AppRunner
             {
                 BuildList = buildList,
                 Preferences = preferences,
-                Configure = loop =>
+                Configure = _ =>
                 {
-                    configure(loop);
                     if (speech is not null) Engine.Accessibility.ScreenReader.Speech = speech;
                 },
                 FrameLimit = request.Frames,

@@ -114,7 +114,6 @@ public static class HomeWindowBench
             BuildList = scenes,
             TargetFps = fps,
             Title = "Vessa bench",
-            Configure = loop => { Engine.UI.UiSystem.Install(loop); Engine.Video.VideoSystem.Install(loop); },
         }).Run();
     }
 

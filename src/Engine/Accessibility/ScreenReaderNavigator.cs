@@ -15,14 +15,7 @@ namespace Engine.Accessibility;
 /// </summary>
 public sealed class ScreenReaderNavigator : IFrameSystem
 {
-    public static ScreenReaderNavigator Install(EngineLoop loop)
-    {
-        var existing = loop.GetSystem<ScreenReaderNavigator>();
-        if (existing is not null) return existing;
-        var navigator = new ScreenReaderNavigator();
-        loop.AddSystem(navigator);
-        return navigator;
-    }
+    internal ScreenReaderNavigator() { }
 
     public void AfterInput()
     {

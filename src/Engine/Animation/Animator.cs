@@ -88,7 +88,7 @@ public sealed class Animator : Component
 
     protected internal override void OnEnabled()
     {
-        AnimatorSystem.Require()?.Add(this);
+        AnimatorSystem.Current?.Add(this);
         Restart();
     }
 

@@ -6,29 +6,16 @@ namespace Engine.Animation;
 
 /// <summary>
 /// Advances every enabled animator on an active object by the frame's scaled time, in creation
-/// order, in the systems' phase of the frame (after the tween system when both are installed in
-/// that order). Installed once per loop; the first animator to be enabled installs it when nobody did.
+/// order, in the systems' phase of the frame (after the tweens). Every loop has one.
 /// </summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
     private readonly List<Animator> _animators = new();
 
-    private AnimatorSystem() { }
+    internal AnimatorSystem() { }
 
-    public static AnimatorSystem? Current => EngineLoop.Current?.GetSystem<AnimatorSystem>();
-
-    /// <summary>Adds the animator system to a loop (a second call returns the one installed).</summary>
-    public static AnimatorSystem Install(EngineLoop loop)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        var existing = loop.GetSystem<AnimatorSystem>();
-        if (existing is not null) return existing;
-        var system = new AnimatorSystem();
-        loop.AddSystem(system);
-        return system;
-    }
-
-    internal static AnimatorSystem? Require() => Current ?? (EngineLoop.Current is { } loop ? Install(loop) : null);
+    /// <summary>The system of the running loop.</summary>
+    public static AnimatorSystem? Current => EngineLoop.Current?.Animators;
 
     internal void Add(Animator animator)
     {

@@ -139,7 +139,7 @@ public sealed class AudioSource : Component
             sound.Voice = NullVoice.Instance;
         }
         _sounds.Add(sound);
-        AudioSystem.Require()?.Track(this);
+        AudioSystem.Current?.Track(this);
     }
 
     /// <summary>Moves every sound on by <paramref name="delta"/> seconds; ends those that are over. Returns whether any is left.</summary>

@@ -6,29 +6,17 @@ namespace Engine.Audio;
 /// <summary>
 /// The audio phase of the frame: in the systems' advance step every source with sounds moves them
 /// on by the frame's real (unscaled) time and ends those that are over, so is-playing follows the
-/// clips' lengths whatever device is used. Installed once per loop (the hosts do it; the first
-/// sound installs it when nobody did). At shut-down every sound stops. Main thread only.
+/// clips' lengths whatever device is used. Every loop has one. At shut-down every sound stops.
+/// Main thread only.
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
     private readonly List<AudioSource> _sources = new();
 
-    private AudioSystem() { }
+    internal AudioSystem() { }
 
-    public static AudioSystem? Current => EngineLoop.Current?.GetSystem<AudioSystem>();
-
-    /// <summary>Adds the audio system to a loop (a second call returns the one installed).</summary>
-    public static AudioSystem Install(EngineLoop loop)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        var existing = loop.GetSystem<AudioSystem>();
-        if (existing is not null) return existing;
-        var system = new AudioSystem();
-        loop.AddSystem(system);
-        return system;
-    }
-
-    internal static AudioSystem? Require() => Current ?? (EngineLoop.Current is { } loop ? Install(loop) : null);
+    /// <summary>The system of the running loop.</summary>
+    public static AudioSystem? Current => EngineLoop.Current?.Audio;
 
     /// <summary>The sources with sounds playing or paused.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;

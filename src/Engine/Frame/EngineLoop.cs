@@ -1,12 +1,19 @@
 using Engine.Diagnostics;
 using Engine.Drawing;
+using Engine.Accessibility;
+using Engine.Animation;
+using Engine.Audio;
 using Engine.Graphics;
+using Engine.Input;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.Timing;
+using Engine.Tweens;
+using Engine.UI;
+using Engine.Video;
 
 namespace Engine.Frame;
 
@@ -14,7 +21,9 @@ namespace Engine.Frame;
 /// The frame loop. One instance runs at a time, on the thread that created it (the main thread).
 /// Each frame runs its phases in a fixed order: input, starts, fixed steps, updates, routines and
 /// main-thread work, systems' advance (tweens), after-updates, layout and drawing, end-of-frame
-/// routines, destroys and the texture unloading pass.
+/// routines, destroys and the texture unloading pass. Every loop has the same frame systems, made
+/// with it and taking their turns in this order on every host: UI, tweens, animators, video,
+/// audio, the screen reader's navigation; systems added later take their turns after them.
 /// </summary>
 public sealed class EngineLoop
 {
@@ -37,14 +46,21 @@ public sealed class EngineLoop
         RoutineScheduler.Reset();
         Time.Reset();
         Application.Reset();
-        Input.InputState.Reset();
+        InputState.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         SceneManager.Reset(options.BuildList);
         Preferences.Use(options.Preferences ?? new MemoryPreferenceStore());
         Accessibility.ScreenReader.Reset();
         Application.QuitRequested = () => QuitRequested = true;
-        if (options.Input is not null) Input.InputState.Source = options.Input;
+        if (options.Input is not null) InputState.Source = options.Input;
         Backend = options.Backend ?? new RecordingDrawBackend();
+        Ui = new UiSystem();
+        Tweens = new TweenSystem();
+        Animators = new AnimatorSystem();
+        Videos = new VideoSystem();
+        Audio = new AudioSystem();
+        ScreenReaderNavigator = new ScreenReaderNavigator();
+        _systems.AddRange([Ui, Tweens, Animators, Videos, Audio, ScreenReaderNavigator]);
     }
 
     /// <summary>The loop that is running now.</summary>
@@ -55,9 +71,22 @@ public sealed class EngineLoop
     public DrawList DrawList { get; } = new();
     public bool QuitRequested { get; private set; }
     public bool HasQuit { get; private set; }
+    /// <summary>The frame systems in the order they take their turns.</summary>
     public IReadOnlyList<IFrameSystem> Systems => _systems;
 
-    public void AddSystem(IFrameSystem system) => _systems.Add(system);
+    public UiSystem Ui { get; }
+    public TweenSystem Tweens { get; }
+    public AnimatorSystem Animators { get; }
+    public VideoSystem Videos { get; }
+    public AudioSystem Audio { get; }
+    public ScreenReaderNavigator ScreenReaderNavigator { get; }
+
+    /// <summary>Adds a further system (once); it takes its turns after the ones before it.</summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        if (!_systems.Contains(system)) _systems.Add(system);
+    }
     public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
 
     /// <summary>Loads the first scene: its objects wake, the loaded notice, one focus-gained notice; starts come with the first frame.</summary>
@@ -77,7 +106,7 @@ public sealed class EngineLoop
         if (!_started) Start();
         AdvanceTime(rawDelta);
 
-        Input.InputState.Poll(Screen.Height);
+        InputState.Poll(Screen.Height);
         foreach (var s in _systems) Lifecycle.Guard(s.AfterInput, s, "AfterInput");
         SceneManager.RunPending();
 

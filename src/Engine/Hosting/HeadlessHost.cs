@@ -46,10 +46,6 @@ public sealed class HeadlessHost : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
         });
-        UI.UiSystem.Install(loop);
-        Tweens.TweenSystem.Install(loop); Animation.AnimatorSystem.Install(loop);
-        Video.VideoSystem.Install(loop);
-        Audio.AudioSystem.Install(loop);
         configure?.Invoke(loop);
         var host = new HeadlessHost(loop, input, backend);
         if (start) loop.Start();

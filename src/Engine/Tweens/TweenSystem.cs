@@ -8,8 +8,7 @@ namespace Engine.Tweens;
 /// <summary>
 /// The tween phase of the frame: after routines, every playing tween advances by the frame's
 /// scaled time, in the order it was played. A throw from a tween's setter is logged and the other
-/// tweens go on. Installed once per loop (<see cref="Install"/>; the headless host does it, and
-/// the first <c>Play()</c> does it when nobody did). Main thread only.
+/// tweens go on. Every loop has one. Main thread only.
 /// </summary>
 public sealed class TweenSystem : IFrameSystem
 {
@@ -17,24 +16,13 @@ public sealed class TweenSystem : IFrameSystem
     private readonly List<WeakReference<Tween>> _known = new();
     private int _knownPruneAt = 64;
 
-    private TweenSystem() { }
+    internal TweenSystem() { }
 
-    /// <summary>The system of the running loop, if installed.</summary>
-    public static TweenSystem? Current => EngineLoop.Current?.GetSystem<TweenSystem>();
-
-    /// <summary>Adds the tween system to a loop (a second call returns the one installed).</summary>
-    public static TweenSystem Install(EngineLoop loop)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        var existing = loop.GetSystem<TweenSystem>();
-        if (existing is not null) return existing;
-        var system = new TweenSystem();
-        loop.AddSystem(system);
-        return system;
-    }
+    /// <summary>The system of the running loop.</summary>
+    public static TweenSystem? Current => EngineLoop.Current?.Tweens;
 
     internal static TweenSystem Require() =>
-        Current ?? Install(EngineLoop.Current ?? throw new InvalidOperationException("Tweens play inside a running engine loop."));
+        Current ?? throw new InvalidOperationException("Tweens play inside a running engine loop.");
 
     /// <summary>The tweens that advance with the frames now.</summary>
     public IReadOnlyList<Tween> Playing => _playing;

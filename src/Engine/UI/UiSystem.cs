@@ -26,22 +26,15 @@ public sealed class UiSystem : IFrameSystem
     private readonly HashSet<int> _failedGraphics = new();
     private readonly LayoutPass _layout = new();
 
-    private UiSystem() { }
-
-    /// <summary>The system of the running loop.</summary>
-    public static UiSystem? Current { get; private set; }
-
-    /// <summary>Adds the UI system to a loop (once; a second call returns the one installed) and clears the UI registries.</summary>
-    public static UiSystem Install(EngineLoop loop)
+    /// <summary>A new loop's UI: the UI registries start empty.</summary>
+    internal UiSystem()
     {
-        var existing = loop.GetSystem<UiSystem>();
-        if (existing is not null) return Current = existing;
         Canvas.ResetRegistry();
         EventSystem.ResetRegistry();
-        var system = new UiSystem();
-        loop.AddSystem(system);
-        return Current = system;
     }
+
+    /// <summary>The system of the running loop.</summary>
+    public static UiSystem? Current => EngineLoop.Current?.Ui;
 
     // ---- frame phases ----
 
@@ -90,11 +83,6 @@ public sealed class UiSystem : IFrameSystem
     {
         foreach (var c in Lifecycle.Live)
             if (c is Graphic g) g.CollectTextures(referenced);
-    }
-
-    void IFrameSystem.Shutdown()
-    {
-        if (Current == this) Current = null;
     }
 
     // ---- hit testing ----

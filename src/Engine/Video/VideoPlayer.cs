@@ -377,7 +377,7 @@ public sealed class VideoPlayer : Component, IVideoBackendSink
 
     // ---- lifecycle ----
 
-    protected internal override void Wake() => VideoSystem.Require()?.Add(this);
+    protected internal override void Wake() => VideoSystem.Current?.Add(this);
 
     protected internal override void OnDisabled()
     {

@@ -7,29 +7,16 @@ namespace Engine.Video;
 /// <summary>
 /// The video phase of the frame: in the systems' advance step, every video player (creation
 /// order) takes what its backend decoded since the last frame, copies the newest frame into its
-/// target texture and raises its notices. Installed once per loop (the hosts do it; the first
-/// player installs it when nobody did). Main thread only.
+/// target texture and raises its notices. Every loop has one. Main thread only.
 /// </summary>
 public sealed class VideoSystem : IFrameSystem
 {
     private readonly List<VideoPlayer> _players = new();
 
-    private VideoSystem() { }
+    internal VideoSystem() { }
 
-    public static VideoSystem? Current => EngineLoop.Current?.GetSystem<VideoSystem>();
-
-    /// <summary>Adds the video system to a loop (a second call returns the one installed).</summary>
-    public static VideoSystem Install(EngineLoop loop)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        var existing = loop.GetSystem<VideoSystem>();
-        if (existing is not null) return existing;
-        var system = new VideoSystem();
-        loop.AddSystem(system);
-        return system;
-    }
-
-    internal static VideoSystem? Require() => Current ?? (EngineLoop.Current is { } loop ? Install(loop) : null);
+    /// <summary>The system of the running loop.</summary>
+    public static VideoSystem? Current => EngineLoop.Current?.Videos;
 
     /// <summary>The players this system updates.</summary>
     public IReadOnlyList<VideoPlayer> Players => _players;

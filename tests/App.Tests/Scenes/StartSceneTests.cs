@@ -13,7 +13,7 @@ public sealed class StartSceneTests
 {
     private static HeadlessHost StartPortal()
     {
-        var host = HeadlessHost.Start(AppScenes.CreateBuildList(), loop => UiSystem.Install(loop));
+        var host = HeadlessHost.Start(AppScenes.CreateBuildList());
         host.RunFrames(2);
         return host;
     }

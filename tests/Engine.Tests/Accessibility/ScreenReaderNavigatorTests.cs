@@ -10,7 +10,7 @@ namespace Engine.Tests.Accessibility;
 
 public sealed class ScreenReaderNavigatorTests : IDisposable
 {
-    private readonly HeadlessHost _host = HeadlessHost.Start(configure: loop => ScreenReaderNavigator.Install(loop));
+    private readonly HeadlessHost _host = HeadlessHost.Start();
     private readonly RecordingSpeech _speech = new();
 
     public ScreenReaderNavigatorTests() => ScreenReader.Speech = _speech;

@@ -1,6 +1,6 @@
 using Engine.Desktop.Video;
 
-namespace App.Tests.Video;
+namespace Engine.Desktop.Tests.Video;
 
 public sealed class AudioDevicesTests
 {

@@ -2,7 +2,7 @@ using Engine.Audio;
 using Engine.Desktop.Audio;
 using Engine.Diagnostics;
 
-namespace App.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 [Collection(EngineLoopCollection.Name)]
 public sealed class RaylibAudioDeviceTests

@@ -2,7 +2,7 @@ using Engine.Accessibility;
 using Engine.Desktop;
 using Engine.Hosting;
 
-namespace App.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 [Collection(EngineLoopCollection.Name)]
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]

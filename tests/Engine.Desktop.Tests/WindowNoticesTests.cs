@@ -2,7 +2,7 @@ using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Objects;
 
-namespace App.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 [Collection(EngineLoopCollection.Name)]
 public sealed class WindowNoticesTests

@@ -1,6 +1,6 @@
 using LocalBackend;
 
-namespace App.Tests.Video;
+namespace Engine.Desktop.Tests.Video;
 
 /// <summary>The local back end serving the repository's sample-data/ on 127.0.0.1 (a free port), for the tests of one class.</summary>
 public sealed class SampleMediaServer : IDisposable

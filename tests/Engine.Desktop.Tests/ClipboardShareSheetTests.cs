@@ -4,7 +4,7 @@ using Engine.Objects;
 using Engine.Platform;
 using Engine.UI;
 
-namespace App.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 [Collection(EngineLoopCollection.Name)]
 public sealed class ClipboardShareSheetTests

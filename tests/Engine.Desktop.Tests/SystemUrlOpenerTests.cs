@@ -1,7 +1,7 @@
 using Engine.Desktop;
 using Engine.Diagnostics;
 
-namespace App.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class SystemUrlOpenerTests : IDisposable

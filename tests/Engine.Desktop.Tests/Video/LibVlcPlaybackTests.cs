@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.Video;
 using Xunit.Abstractions;
 
-namespace App.Tests.Video;
+namespace Engine.Desktop.Tests.Video;
 
 /// <summary>Real decoding: sample videos served by the local back end, played through libvlc in a headless loop (no display needed).</summary>
 [Collection(EngineLoopCollection.Name)]
