@@ -24,6 +24,9 @@ public sealed record RequestLogEntry(
     /// </summary>
     public string Target { get; init; } = "";
 
+    /// <summary>The body of a JSON request as text ("" for any other request).</summary>
+    public string Body { get; init; } = "";
+
     /// <summary>Whether the request carried the "Token" header.</summary>
     public bool HadToken => HasHeader("Token");
 

@@ -30,7 +30,8 @@ internal static class RouteEndpoints
             RequestRecorder.Form(context),
             routeValues,
             contentRoot,
-            baseAddress);
+            baseAddress,
+            RequestRecorder.JsonBody(context));
 
         var reply = route.Handler(request);
         var response = context.Response;

@@ -10,7 +10,8 @@ public sealed class BackendRequest
         IReadOnlyList<KeyValuePair<string, string>> form,
         IReadOnlyDictionary<string, string> routeValues,
         string contentRoot,
-        string baseAddress = "")
+        string baseAddress = "",
+        string body = "")
     {
         Method = method;
         Path = path;
@@ -19,7 +20,11 @@ public sealed class BackendRequest
         RouteValues = routeValues;
         ContentRoot = System.IO.Path.GetFullPath(contentRoot);
         BaseAddress = baseAddress;
+        Body = body ?? "";
     }
+
+    /// <summary>The body of a JSON request as text; "" for any other request.</summary>
+    public string Body { get; }
 
     /// <summary>
     /// The back end's configured base address, e.g. "http://127.0.0.1:5123/" (with trailing slash),

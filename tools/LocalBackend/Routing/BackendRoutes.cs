@@ -1,6 +1,7 @@
 using LocalBackend.Games;
 using LocalBackend.Middle;
 using LocalBackend.Push;
+using LocalBackend.Statistics;
 
 namespace LocalBackend.Routing;
 
@@ -16,5 +17,6 @@ public static class BackendRoutes
         .. MiddleApi.Routes,
         .. PushBroker.Shared.Routes,
         .. GameFiles.Routes,
+        .. StatisticsApi.Routes,
     ];
 }

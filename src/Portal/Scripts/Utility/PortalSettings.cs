@@ -25,15 +25,20 @@ public static class PortalSettings
 
     public static string Website { get; set; } = "";
 
+    /// <summary>The statistics server's base address (the statistics handler's path follows it).</summary>
+    public static string StatisticsAddress { get; set; } = "";
+
     /// <summary><see cref="BaseAddress"/> with a trailing "/", or "" when it is not set.</summary>
-    public static string Base
+    public static string Base => WithSlash(BaseAddress);
+
+    /// <summary><see cref="StatisticsAddress"/> with a trailing "/", or "" when it is not set.</summary>
+    public static string StatisticsBase => WithSlash(StatisticsAddress);
+
+    private static string WithSlash(string? value)
     {
-        get
-        {
-            var address = BaseAddress?.Trim() ?? "";
-            if (address.Length == 0) return "";
-            return address.EndsWith('/') ? address : address + "/";
-        }
+        var address = value?.Trim() ?? "";
+        if (address.Length == 0) return "";
+        return address.EndsWith('/') ? address : address + "/";
     }
 
     /// <summary>Puts every setting back to empty (tests; a new run).</summary>
@@ -46,5 +51,6 @@ public static class PortalSettings
         AndroidStorePage = "";
         IosStorePage = "";
         Website = "";
+        StatisticsAddress = "";
     }
 }

@@ -1,0 +1,6 @@
+namespace Mirelock.Vessa;
+
+public class KalturaComplexType
+{
+    public KalturaSequence? sequence;
+}

@@ -1,0 +1,7 @@
+namespace Mirelock.Vessa;
+
+public class KalturaSchemaElementAnnotation
+{
+    public string? documentation;
+    public KalturaSchemaElementAnnotationAppInfo? appinfo;
+}

@@ -1,0 +1,6 @@
+namespace Mirelock.Vessa;
+
+public class KalturaSchemaElementSimpleTypeRestriction
+{
+    public KalturaSchemaElementSimpleTypeRestrictionEnumerationValue[]? enumeration;
+}

@@ -1,0 +1,6 @@
+namespace Mirelock.Vessa;
+
+public class KalturaSchemaElementSimpleTypeRestrictionEnumerationValue
+{
+    public string? value;
+}
