@@ -115,6 +115,16 @@ public static class AppRunner
         Mirelock.Vessa.PortalSettings.AndroidStorePage = settings.StorePages.Android;
         Mirelock.Vessa.PortalSettings.IosStorePage = settings.StorePages.Ios;
         Mirelock.Vessa.PortalSettings.Website = settings.Website;
+        Mirelock.Vessa.PortalSettings.StatisticsAddress = settings.Statistics.Address;
+        var video = settings.VideoPlatform;
+        Mirelock.Vessa.KalturaSettings.ServiceUrl = video.Address;
+        Mirelock.Vessa.KalturaSettings.PartnerId = VideoPlatformSettings.Number(video.PartnerId);
+        Mirelock.Vessa.KalturaSettings.TokenId = video.TokenId;
+        Mirelock.Vessa.KalturaSettings.Token = video.Token ?? "";
+        Mirelock.Vessa.KalturaSettings.GalleriesCategoryId = VideoPlatformSettings.Number(video.GalleriesCategoryId);
+        Mirelock.Vessa.KalturaSettings.ChannelsCategoryId = VideoPlatformSettings.Number(video.ChannelsCategoryId);
+        Mirelock.Vessa.KalturaSettings.ProfileId = VideoPlatformSettings.Number(video.ProfileId);
+        Mirelock.Vessa.KalturaSettings.MetadataProfileId = VideoPlatformSettings.Number(video.MetadataProfileId);
     }
 
     /// <summary>The desktop's stand-ins for the phone's devices: the sticker library, the push client and the platform bridge.</summary>

@@ -44,6 +44,12 @@ public sealed class LocalBackendServer : IAsyncDisposable
 
     public FailureSwitches Failures { get; }
 
+    /// <summary>The local video platform's application token secret (made afresh for each run of the process).</summary>
+    public string VideoPlatformToken => VideoPlatform.VideoPlatformAccount.TokenSecret;
+
+    /// <summary>The local video platform's account ids (from the content folder).</summary>
+    public VideoPlatform.VideoPlatformIds VideoPlatformIds => VideoPlatform.VideoPlatformAccount.Ids(ContentRoot);
+
     public void ResetFailures() => Failures.Reset();
 
     public static async Task<LocalBackendServer> StartAsync(LocalBackendOptions options, CancellationToken cancellationToken = default)

@@ -2,6 +2,7 @@ using LocalBackend.Games;
 using LocalBackend.Middle;
 using LocalBackend.Push;
 using LocalBackend.Statistics;
+using LocalBackend.VideoPlatform;
 
 namespace LocalBackend.Routing;
 
@@ -18,5 +19,6 @@ public static class BackendRoutes
         .. PushBroker.Shared.Routes,
         .. GameFiles.Routes,
         .. StatisticsApi.Routes,
+        .. VideoPlatformApi.Routes,
     ];
 }
