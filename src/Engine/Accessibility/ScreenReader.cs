@@ -77,6 +77,19 @@ public static class ScreenReader
         return true;
     }
 
+    /// <summary>
+    /// Activates the selected element (what a double tap does on a phone): its accessible button
+    /// interacts. False when the reader is off, nothing is selected or the element is no button.
+    /// </summary>
+    public static bool Activate()
+    {
+        if (!s_active || Selected is not { } element) return false;
+        var button = element.GetComponent<AccessibleButton>();
+        if (button is null || !button.IsActiveAndEnabled) return false;
+        button.Interact();
+        return true;
+    }
+
     /// <summary>Speaks a line while the reader is on; blank lines are skipped.</summary>
     public static void Announce(string? text)
     {
