@@ -18,7 +18,7 @@ public static class Previews
         ["details"] = ("details:ID, details:ID:play or details:ID:picker (the media details page of one entry; :play picks the first caption track and plays the video, :picker then opens the caption picker)", DetailsPreview.For),
         ["search"] = ("search or search:KEYWORD (the search page, empty or with the keyword typed and searched; the filter button opens the filter page)", SearchPreview.ForSearch),
         ["filter"] = ("filter or filter:picker (the search filter page; :picker chooses the first learning stage and opens the subject picker)", SearchPreview.ForFilter),
-        ["game"] = ("game:NAME or game:NAME:PAGE (a question game alone, in landscape: QuizSingleChoice, QuizCheckbox, QuizMatching, QuizConnectLine; PAGE turns the book to that page)", GamePreview.For),
+        ["game"] = ("game:NAME, game:NAME:PAGE or game:NAME:PAGE:ANSWERS (a question game alone, in landscape: QuizSingleChoice, QuizCheckbox, QuizMatching, QuizConnectLine; PAGE turns the book to that page, ANSWERS answers that many questions)", GamePreview.For),
         ["playlist"] = ("playlist:ID (the home page, then the search page in playlist mode opened from that playlist's row header)", SearchPreview.ForPlaylist),
         ["games"] = ("games or games:CATEGORY (the games tab's category buttons; with a category key or id, that category's games page)", GamesPreview.For),
         ["stickers"] = ("stickers (the sticker page with the sticker catalogue's first page; taps open sub-lists and the details page)", StickerPreview.ForList),

@@ -48,8 +48,8 @@ public static class CheckboxScene
             }
             var rowQuestion = row.AddComponent<CheckboxButtonManager>();
             rowQuestion.Reset();
-            rowQuestion._correctImage = Mark(kit, row, kit.Art.Tick, QuizSceneKit.Right, y);
-            rowQuestion._wrongImage = Mark(kit, row, kit.Art.Cross, QuizSceneKit.Wrong, y);
+            rowQuestion._correctImage = Mark(kit, row, kit.Art.Tick, QuizSceneKit.Right, new Vector2(690, y));
+            rowQuestion._wrongImage = Mark(kit, row, kit.Art.Cross, QuizSceneKit.Wrong, new Vector2(820, y));
             questions.Add(rowQuestion);
         }
         var allCorrect = kit.AllCorrectPicture(page, new Vector2(0, -60));
@@ -61,9 +61,9 @@ public static class CheckboxScene
         kit.Finish();
     }
 
-    private static Image Mark(QuizSceneKit kit, SceneObject row, Engine.Graphics.Sprite sprite, Engine.Mathematics.Color colour, float y)
+    private static Image Mark(QuizSceneKit kit, SceneObject row, Engine.Graphics.Sprite sprite, Engine.Mathematics.Color colour, Vector2 at)
     {
-        var mark = kit.Picture(row, sprite.Name + " Mark", sprite, colour, new Vector2(720, y), new Vector2(120));
+        var mark = kit.Picture(row, sprite.Name + " Mark", sprite, colour, at, new Vector2(110));
         mark.SceneObject.SetActive(false);
         return mark;
     }
