@@ -14,4 +14,6 @@ internal struct UiNode
     public bool BlocksRaycasts;
     public bool Clipped;
     public Rect Clip;
+    /// <summary>Drawn and hit only outside <see cref="Clip"/> (a cut-out: its material's stencil compares "not equal").</summary>
+    public bool ClipOutside;
 }

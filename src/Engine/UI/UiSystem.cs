@@ -70,6 +70,7 @@ public sealed class UiSystem : IFrameSystem
             ctx.Alpha = n.Alpha;
             ctx.Clipped = n.Clipped;
             ctx.WorldClip = n.Clip;
+            ctx.ClipOutside = n.ClipOutside;
             ctx.Source = n.Graphic.InstanceId;
             try { n.Graphic.Populate(ctx); }
             catch (Exception e)
@@ -116,7 +117,7 @@ public sealed class UiSystem : IFrameSystem
     {
         var g = n.Graphic;
         if (!n.BlocksRaycasts || !g.RaycastTarget) return false;
-        if (n.Clipped && !n.Clip.Contains(point)) return false;
+        if (n.Clipped && n.Clip.Contains(point) == n.ClipOutside) return false;
         if (!Matrix3x2.Invert(n.World, out var inverse)) return false;
         var local = Vector2.Transform(point, inverse);
         return n.Rect.Contains(local) && g.IsActiveAndEnabled && g.IsRaycastLocationValid(local, n.Rect);
@@ -179,6 +180,7 @@ public sealed class UiSystem : IFrameSystem
             {
                 Graphic = graphic, World = world, Rect = rect, Alpha = state.Alpha,
                 BlocksRaycasts = state.BlocksRaycasts, Clipped = clipped, Clip = clip,
+                ClipOutside = clipped && graphic.RenderingMaterial.GetInt(Material.StencilComparison) == Material.StencilNotEqual,
             });
         }
         var children = obj.Children;

@@ -20,6 +20,32 @@ public abstract class Graphic : Component
     /// <summary>Multiplies <see cref="Color"/> when drawn; selectables set it for their state (normal, pressed, disabled).</summary>
     public Color TransitionTint { get; set; } = Color.White;
 
+    private Material? _material;
+    private Material? _renderingMaterial;
+
+    /// <summary>The graphic's own material (null: <see cref="Material.DefaultUI"/>); setting it marks the material dirty.</summary>
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            SetMaterialDirty();
+        }
+    }
+
+    /// <summary>
+    /// The material the graphic is drawn with. The UI asks for it again only after
+    /// <see cref="SetMaterialDirty"/>; subclasses may return a modified copy.
+    /// </summary>
+    public virtual Material MaterialForRendering => _material ?? Material.DefaultUI;
+
+    /// <summary>The drawing material will be asked for again before the next frame is drawn.</summary>
+    public void SetMaterialDirty() => _renderingMaterial = null;
+
+    /// <summary>The material last given by <see cref="MaterialForRendering"/> (asked for when dirty).</summary>
+    internal Material RenderingMaterial => _renderingMaterial ??= MaterialForRendering;
+
     /// <summary>The texture drawn (null: a solid quad of the colour).</summary>
     public virtual Texture? MainTexture => null;
 

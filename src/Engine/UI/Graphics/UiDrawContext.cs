@@ -20,6 +20,7 @@ public sealed class UiDrawContext
     internal float ScreenHeight;
     internal Rect WorldClip;
     internal bool Clipped;
+    internal bool ClipOutside;
     internal int Source;
 
     /// <summary>The graphic's own rectangle in its local space (y up).</summary>
@@ -40,6 +41,56 @@ public sealed class UiDrawContext
     {
         color.A *= Alpha;
         if (color.A <= 0f || local.Width == 0f || local.Height == 0f) return;
+        if (Clipped && ClipOutside)
+        {
+            AddOutsideClip(local, uv, texture, color);
+            return;
+        }
+        Emit(local, uv, texture, color);
+    }
+
+    /// <summary>
+    /// A cut-out quad: the parts of it outside the clip, as up to four unclipped quads with their
+    /// share of the texture (below, above, left and right of the hole). Worked out on the quad's
+    /// bounds in world space, so it is exact for quads that are not turned.
+    /// </summary>
+    private void AddOutsideClip(Rect local, Vector4 uv, Texture? texture, Color color)
+    {
+        if (!Matrix3x2.Invert(World, out var toLocal)) return;
+        var a = Vector2.Transform(local.Min, World);
+        var b = Vector2.Transform(local.Max, World);
+        var world = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        var hole = world.Intersect(WorldClip);
+        Clipped = false;
+        try
+        {
+            if (hole.IsEmpty)
+            {
+                Emit(local, uv, texture, color);
+                return;
+            }
+            Part(world.XMin, world.YMin, world.XMax, hole.YMin);
+            Part(world.XMin, hole.YMax, world.XMax, world.YMax);
+            Part(world.XMin, hole.YMin, hole.XMin, hole.YMax);
+            Part(hole.XMax, hole.YMin, world.XMax, hole.YMax);
+        }
+        finally { Clipped = true; }
+
+        void Part(float x0, float y0, float x1, float y1)
+        {
+            if (x1 <= x0 || y1 <= y0) return;
+            var p0 = Vector2.Transform(new Vector2(x0, y0), toLocal);
+            var p1 = Vector2.Transform(new Vector2(x1, y1), toLocal);
+            var part = Rect.FromMinMax(Vector2.Min(p0, p1), Vector2.Max(p0, p1));
+            float u0 = (part.XMin - local.XMin) / local.Width, u1 = (part.XMax - local.XMin) / local.Width;
+            float v0 = (local.YMax - part.YMax) / local.Height, v1 = (local.YMax - part.YMin) / local.Height;
+            var partUv = new Vector4(uv.X + (uv.Z - uv.X) * u0, uv.Y + (uv.W - uv.Y) * v0, uv.X + (uv.Z - uv.X) * u1, uv.Y + (uv.W - uv.Y) * v1);
+            Emit(part, partUv, texture, color);
+        }
+    }
+
+    private void Emit(Rect local, Vector4 uv, Texture? texture, Color color)
+    {
         var tl = Vector2.Transform(new Vector2(local.XMin, local.YMax), World);
         var tr = Vector2.Transform(new Vector2(local.XMax, local.YMax), World);
         var br = Vector2.Transform(new Vector2(local.XMax, local.YMin), World);

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Tweens;
 using Mirelock.Vessa.Animation;
 using Mirelock.Vessa.Scene;
+using Mirelock.Vessa.Scenes.Kit;
 
 namespace Mirelock.Vessa.Games.Scenes.Quiz;
 
@@ -33,12 +34,29 @@ internal static class QuizPages
         spin.isDelay = true;
         spin.delayAmong = 0.9f;
         star.GetComponent<ElementAnimationController>()!.tweenType = ElementAnimationController.TweenType.Sequence;
+        Spotlight(kit, page, new System.Numerics.Vector2(0, -40), new System.Numerics.Vector2(1180, 250));
         var hintLabel = kit.Text(group.SceneObject, "Hint", hint, 44, QuizSceneKit.Ink, new Vector2(0, -250), new Vector2(1300, 120)).SceneObject;
         QuizSceneKit.Animate(hintLabel, CustomAnimation.ObjectPropertyToBeTween.fadeText, Vector2.Zero, 0.8f, Ease.OutQuad, from: true, delay: 0.8f);
         group.Reset();
         var titlePage = page.AddComponent<TitlePage>();
         titlePage.Reset();
         return titlePage;
+    }
+
+    /// <summary>
+    /// A soft shade over the title page with a hole where the parade of shapes is: a mask the size
+    /// of the hole and, inside it, a cut-out image that draws everywhere but there.
+    /// </summary>
+    private static void Spotlight(QuizSceneKit kit, SceneObject page, System.Numerics.Vector2 at, System.Numerics.Vector2 size)
+    {
+        var hole = new SceneObject("Spotlight", page);
+        hole.Place(new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(0.5f), at, size);
+        hole.AddComponent<Engine.UI.Graphics.RectMask>();
+        var shade = new SceneObject("Shade", hole).AddComponent<Mirelock.Vessa.Utility.CutoutMaskUI>();
+        shade.SceneObject.Place(new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(0.5f),
+            System.Numerics.Vector2.Zero, QuizSceneKit.Reference * 1.5f);
+        shade.Color = kit.Accent.WithAlpha(0.10f);
+        shade.RaycastTarget = false;
     }
 
     /// <summary>A content page: a question line with its speaker, the "Well done" line and the page's element group.</summary>
