@@ -33,11 +33,28 @@ public static class JsonMapper
 {
     public static T FromJson<T>(string json) => (T)FromJson(json, typeof(T))!;
 
+    /// <summary>
+    /// As <see cref="FromJson{T}(string)"/>, from the UTF-8 bytes of the document, read as they are:
+    /// a large reply never exists as one more text in memory (a byte-order mark is skipped).
+    /// </summary>
+    public static T FromJson<T>(byte[] utf8) => (T)FromJson(utf8, typeof(T))!;
+
+    public static object? FromJson(byte[] utf8, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(utf8);
+        using var text = new StreamReader(new MemoryStream(utf8, writable: false), new System.Text.UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+        return FromToken(Parse(text), type);
+    }
+
     public static object? FromJson(string json, Type type)
     {
         ArgumentNullException.ThrowIfNull(json);
+        return FromToken(Parse(json), type);
+    }
+
+    private static object? FromToken(JToken token, Type type)
+    {
         ArgumentNullException.ThrowIfNull(type);
-        var token = Parse(json);
         if (token.Type == JTokenType.Null) return JsonValueReader.DefaultOf(type);
 
         var reader = new JsonValueReader();
@@ -67,9 +84,14 @@ public static class JsonMapper
     public static JToken Parse(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
+        return Parse(new StringReader(json));
+    }
+
+    private static JToken Parse(TextReader text)
+    {
         try
         {
-            using var reader = new JsonTextReader(new StringReader(json))
+            using var reader = new JsonTextReader(text)
             {
                 DateParseHandling = DateParseHandling.None,
                 FloatParseHandling = FloatParseHandling.Double,

@@ -60,6 +60,22 @@ public static class Log
     }
 
     /// <summary>
+    /// <see cref="Quote(string?)"/> of UTF-8 bytes, decoding only the part that is logged (the
+    /// count of what was left out is in characters).
+    /// </summary>
+    public static string QuoteUtf8(ReadOnlySpan<byte> utf8)
+    {
+        // Four bytes at most per character: this prefix holds every character that is logged.
+        var head = utf8[..Math.Min(utf8.Length, (MaxQuotedCharacters + 1) * 4)];
+        var text = System.Text.Encoding.UTF8.GetString(head);
+        if (head.Length == utf8.Length) return Quote(text);
+        int cut = Math.Min(MaxQuotedCharacters, text.Length);
+        if (char.IsHighSurrogate(text[cut - 1])) cut--;
+        int total = System.Text.Encoding.UTF8.GetCharCount(utf8);
+        return string.Concat(text.AsSpan(0, cut), $"… ({total - cut} more characters)");
+    }
+
+    /// <summary>
     /// Appends every further line to the given file (folder created when missing), rotating it at
     /// <paramref name="maxBytes"/> and keeping <paramref name="keptFiles"/> older files beside it.
     /// </summary>

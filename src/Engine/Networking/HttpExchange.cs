@@ -144,7 +144,9 @@ public static class HttpExchange
         }
         int code = (int)response.StatusCode;
         bool failed = code >= 400;
-        return new HttpExchangeResult(code, buffer.ToArray(), headers,
+        // A body of its declared length fills the buffer exactly: it is handed out without a copy.
+        var body = buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
+        return new HttpExchangeResult(code, body, headers,
             failed ? StatusLine(response) : null,
             failed ? WebRequestResult.ProtocolError : WebRequestResult.Success);
     }

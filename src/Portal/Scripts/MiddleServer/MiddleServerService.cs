@@ -1,4 +1,3 @@
-using System.Text;
 using Engine.Data;
 using Engine.Diagnostics;
 using Engine.Graphics;
@@ -154,47 +153,48 @@ public class MiddleServerService : Singleton<MiddleServerService>
 
     private async Task<R?> SendRequest<R>(Request req, string m) where R : class
     {
-        string body;
+        byte[] body;
         if (req.method != RequestMethod.POST)
         {
             var uri = Request.GetParam(req, url + m);
             body = await SendGetRequest(uri);
-            Log.Info("Middle Server Get Request Response:" + uri + " --> " + Log.Quote(body));
+            Log.Info("Middle Server Get Request Response:" + uri + " --> " + Log.QuoteUtf8(body));
         }
         else
         {
             var uri = url + m;
             body = await SendPostRequest(uri, Request.PostParam(req));
-            Log.Info("Middle Server Post Request Response:" + uri + " --> " + Log.Quote(body));
+            Log.Info("Middle Server Post Request Response:" + uri + " --> " + Log.QuoteUtf8(body));
         }
         return Decode<R>(body);
     }
 
     private async Task<R?> SendRequest<R>(string m) where R : class => Decode<R>(await SendGetRequest(url + m));
 
-    private static R? Decode<R>(string body) where R : class =>
+    /// <summary>The reply read from its UTF-8 bytes as they are (a large reply is never copied into one more text).</summary>
+    private static R? Decode<R>(byte[] body) where R : class =>
         body.Length == 0 ? null : JsonMapper.FromJson<R>(body);
 
-    private Task<string> SendGetRequest(string uri)
+    private Task<byte[]> SendGetRequest(string uri)
     {
         Log.Info("Middle Server Sending Get Request: " + uri);
-        return SendForText(HttpMethod.Get, uri, null, "Middle Server SendGetRequest Error: {0}\n{1}");
+        return SendForBody(HttpMethod.Get, uri, null, "Middle Server SendGetRequest Error: {0}\n{1}");
     }
 
-    private Task<string> SendPostRequest(string uri, IEnumerable<KeyValuePair<string, string>> values)
+    private Task<byte[]> SendPostRequest(string uri, IEnumerable<KeyValuePair<string, string>> values)
     {
         var pairs = values.ToArray();
-        return SendForText(HttpMethod.Post, uri, () => new FormUrlEncodedContent(pairs), "Middle Server SendPostRequest Error: {0}\n{1}");
+        return SendForBody(HttpMethod.Post, uri, () => new FormUrlEncodedContent(pairs), "Middle Server SendPostRequest Error: {0}\n{1}");
     }
 
     /// <summary>
-    /// Sends one call with the token and gives its body text. A failure (no connection, a
-    /// non-success status, a broken transfer) is logged with <paramref name="errorFormat"/>
-    /// (uri, error) and gives the empty text.
+    /// Sends one call with the token and gives its body. A failure (no connection, a non-success
+    /// status, a broken transfer, a time-out, a body past the cap) is logged with
+    /// <paramref name="errorFormat"/> (uri, error) and gives the empty body.
     /// </summary>
-    private async Task<string> SendForText(HttpMethod method, string uri, Func<HttpContent>? body, string errorFormat)
+    private async Task<byte[]> SendForBody(HttpMethod method, string uri, Func<HttpContent>? body, string errorFormat)
     {
-        if (!HasBaseAddress()) return "";
+        if (!HasBaseAddress()) return [];
         try
         {
             var headerToken = token;
@@ -207,14 +207,14 @@ public class MiddleServerService : Singleton<MiddleServerService>
                 },
                 method, new Uri(uri, UriKind.Absolute), RedirectPolicy.SameOrigin, HttpExchange.CallTimeout,
                 HttpExchange.DefaultMaxBodyBytes, CancellationToken.None);
-            if (reply.IsSuccess) return Encoding.UTF8.GetString(reply.Body);
+            if (reply.IsSuccess) return reply.Body;
             Log.Error(string.Format(errorFormat, uri, reply.Error));
-            return "";
+            return [];
         }
         catch (Exception e)
         {
             Log.Error(string.Format(errorFormat, uri, e));
-            return "";
+            return [];
         }
     }
 
