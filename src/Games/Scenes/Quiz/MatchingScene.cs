@@ -63,8 +63,8 @@ public static class MatchingScene
 
         var wrong = kit.Mark(page, kit.Art.Cross, QuizSceneKit.Wrong, new Vector2(500, 330), 110);
         wrong.SceneObject.SetActive(true); // the manager hides it when it wakes
-        var correct = kit.Text(page, "Page Done", "All in place! Press the arrow.", 40, QuizSceneKit.Right, new Vector2(0, -330), new Vector2(900, 70)).SceneObject;
-        var allCorrect = kit.AllCorrectPicture(page, new Vector2(505, 30));
+        var correct = kit.Text(page, "Page Done", "All in place!", 40, QuizSceneKit.Right, new Vector2(0, -330), new Vector2(900, 70)).SceneObject;
+        var allCorrect = kit.AllCorrectPicture(page, new Vector2(470, -60));
         QuizPages.Finish(page, group, s_pairs.Length + 1, correct);
 
         var manager = page.AddComponent<QAGameQuestionManager>();

@@ -54,7 +54,7 @@ public static class SingleChoiceScene
             rightButton.wrongChoices = rowButtons.Where(b => b != rightButton).ToArray();
             buttons.AddRange(rowButtons);
         }
-        var correct = kit.Text(page, "Page Done", "Both right! Press the arrow.", 40, QuizSceneKit.Right, new Vector2(0, -330), new Vector2(900, 70)).SceneObject;
+        var correct = kit.Text(page, "Page Done", "Both right!", 40, QuizSceneKit.Right, new Vector2(0, -330), new Vector2(900, 70)).SceneObject;
         var allCorrect = kit.AllCorrectPicture(page, new Vector2(700, 20));
         QuizPages.Finish(page, group, s_questions.Length, correct);
 
