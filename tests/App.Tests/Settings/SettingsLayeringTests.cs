@@ -56,6 +56,35 @@ public sealed class SettingsLayeringTests : IDisposable
         Assert.Null(shipped.Backend.Token);
     }
 
+    [Fact]
+    public void The_video_platform_account_comes_from_the_settings_its_secret_is_never_printed_and_none_is_shipped()
+    {
+        var shipped = SettingsLoader.Load(new SettingsSources { AppSettingsFile = Path.Combine(AppContext.BaseDirectory, "appsettings.json") }).VideoPlatform;
+        Assert.Equal(("", "", null, "", ""), (shipped.PartnerId, shipped.TokenId, shipped.Token, shipped.ProfileId, shipped.MetadataProfileId));
+
+        using var env = new ProcessEnvironment(
+            ("VESSA_VideoPlatform__PartnerId", "4210"), ("VESSA_VideoPlatform__TokenId", "1_k3v9x2qa"),
+            ("VESSA_VideoPlatform__Token", "0123456789abcdef0123456789abcdef"), ("VESSA_VideoPlatform__MetadataProfileId", "7001"),
+            ("VESSA_Statistics__Address", "http://statistics/"));
+        var settings = SettingsLoader.Load(new SettingsSources { AppSettingsFile = Path.Combine(AppContext.BaseDirectory, "appsettings.json") });
+
+        Assert.DoesNotContain("0123456789abcdef0123456789abcdef", settings.ToString());
+        Assert.Contains("Token = set", settings.VideoPlatform.ToString());
+        try
+        {
+            Vessa.App.AppRunner.ApplyPortalSettings(settings);
+            Assert.Equal((4210, "1_k3v9x2qa", "0123456789abcdef0123456789abcdef", 7001, 0),
+                (Mirelock.Vessa.KalturaSettings.PartnerId, Mirelock.Vessa.KalturaSettings.TokenId, Mirelock.Vessa.KalturaSettings.Token,
+                 Mirelock.Vessa.KalturaSettings.MetadataProfileId, Mirelock.Vessa.KalturaSettings.GalleriesCategoryId));
+            Assert.Equal("http://statistics/", Mirelock.Vessa.PortalSettings.StatisticsBase);
+        }
+        finally
+        {
+            Mirelock.Vessa.KalturaSettings.Reset();
+            Mirelock.Vessa.PortalSettings.Reset();
+        }
+    }
+
     [Theory]
     [InlineData("/cfg", "/home/u", "/cfg/vessa/settings.json")]
     [InlineData(null, "/home/u", "/home/u/.config/vessa/settings.json")]

@@ -68,6 +68,17 @@ public sealed class CaptionParserTests : IDisposable
 
     private static string Round(float seconds) => Math.Round(seconds, 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    [Theory]
+    [InlineData("00:00:01,000 --> 11:00:00,000\r", 1f, 39600f)]
+    [InlineData("00:00:01,000 --> 01:02:03,500 \r", 1f, 3723.5f)]
+    public void An_item_reads_its_times_from_the_ends_of_its_timing_line(string timing, float from, float to)
+    {
+        var item = new KalturaEntryCaptionItem("1", timing, "x");
+
+        Assert.Equal((from, to), (item.timeFrom, item.timeTo));
+        Assert.Equal(timing, item.rawTimeString);
+    }
+
     [Fact]
     public void A_bad_block_is_named_in_an_error_line()
     {
@@ -85,11 +96,17 @@ public sealed class CaptionParserTests : IDisposable
     [InlineData(6.0, null)]
     public void GetCaption_answers_the_first_block_covering_the_time(double time, string? expected)
     {
-        var caption = new KalturaEntryCaption("");
-        Assert.Null(caption.GetCaption(time));
-        caption.LoadCaption("1\n00:00:01,000 --> 00:00:02,000\none\n\n2\n00:00:02,000 --> 00:00:03,000\ntwo\n\n3\n00:00:04,000 --> 00:00:06,000\nthree\n\n4\n00:00:04,500 --> 00:00:05,500\nhidden\n\n");
-
-        Assert.Equal(expected, caption.GetCaption(time));
+        const string ordered = "1\n00:00:01,000 --> 00:00:02,000\none\n\n2\n00:00:02,000 --> 00:00:03,000\ntwo\n\n3\n00:00:04,000 --> 00:00:06,000\nthree\n\n";
+        // The same blocks with an overlapping one after them, and out of order.
+        const string overlapping = ordered + "4\n00:00:04,500 --> 00:00:05,500\nhidden\n\n";
+        const string unordered = "3\n00:00:04,000 --> 00:00:06,000\nthree\n\n1\n00:00:01,000 --> 00:00:02,000\none\n\n2\n00:00:02,000 --> 00:00:03,000\ntwo\n\n";
+        foreach (var file in new[] { ordered, overlapping, unordered })
+        {
+            var caption = new KalturaEntryCaption("");
+            Assert.Null(caption.GetCaption(time));
+            caption.LoadCaption(file);
+            Assert.Equal(expected, caption.GetCaption(time));
+        }
     }
 
     public static TheoryData<string, byte[]> Encodings => new()

@@ -276,6 +276,19 @@ public sealed class KalturaQueryTests : KalturaTest, IClassFixture<BackendServer
     }
 
     [Fact]
+    public void A_reply_longer_than_the_cap_fails_the_query()
+    {
+        OpenSession();
+        Service.client!.MaxReplyBytes = 2000;
+
+        Service.GetMedias(Backend.MediaIds, _ => Assert.Fail("a failed query does not call back"));
+        RunUntil(() => Errors.Count > 0, "the error");
+
+        Assert.Contains(KalturaAPIException.TransportErrorCode, Assert.Single(Log.At(LogLevel.Error)));
+        Errors.Clear();
+    }
+
+    [Fact]
     public void Without_a_platform_client_nothing_is_sent_and_a_warning_says_so()
     {
         Service.client = null;

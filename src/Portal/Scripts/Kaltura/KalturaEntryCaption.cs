@@ -12,7 +12,7 @@ namespace Mirelock.Vessa;
 /// </summary>
 public class KalturaEntryCaption
 {
-    /// <summary>The largest caption file read; a larger one is refused.</summary>
+    /// <summary>The largest caption file read; the download of a longer one fails at the cap.</summary>
     public const int MaxCaptionBytes = 16 * 1024 * 1024;
 
     /// <summary>Seconds the download may take.</summary>
@@ -38,9 +38,39 @@ public class KalturaEntryCaption
     {
         var list = items;
         if (list is null) return null;
+        if (!ReferenceEquals(list, indexed) || list.Count != indexedCount)
+        {
+            indexed = list;
+            indexedCount = list.Count;
+            inOrder = InOrder(list);
+        }
+        if (inOrder)
+        {
+            // Blocks in time order that do not overlap: only the last one starting by then can cover the time.
+            int lo = 0, hi = list.Count - 1, last = -1;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (list[mid].timeFrom <= time) { last = mid; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+            return last >= 0 && time < list[last].timeTo ? list[last].caption : null;
+        }
         foreach (var item in list)
             if (item.timeFrom <= time && time < item.timeTo) return item.caption;
         return null;
+    }
+
+    private List<KalturaEntryCaptionItem>? indexed;
+    private int indexedCount;
+    private bool inOrder;
+
+    /// <summary>True when each block starts no earlier than the one before and no block ends after the next one starts.</summary>
+    private static bool InOrder(List<KalturaEntryCaptionItem> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+            if (list[i].timeFrom < list[i - 1].timeFrom || list[i - 1].timeTo > list[i].timeFrom) return false;
+        return true;
     }
 
     /// <summary>Parses <paramref name="raw"/> and sets <see cref="items"/> to the result.</summary>
@@ -55,6 +85,7 @@ public class KalturaEntryCaption
             using (var request = WebRequest.Get(url ?? ""))
             {
                 request.Timeout = RequestTimeoutSeconds;
+                request.MaxBodyBytes = MaxCaptionBytes;
                 await request.Send().WaitAsync();
                 if (request.Error is not null)
                 {
@@ -62,11 +93,6 @@ public class KalturaEntryCaption
                     return;
                 }
                 bytes = request.Bytes;
-            }
-            if (bytes.Length > MaxCaptionBytes)
-            {
-                Log.Error(string.Format("Caption download refused: {0} bytes is more than {1}", bytes.Length, MaxCaptionBytes));
-                return;
             }
             // Decoding and parsing a big file would stall a frame: both run off the main thread.
             var (text, parsed) = await Task.Run(() =>

@@ -37,7 +37,7 @@ public sealed class KalturaClient
     /// <summary>Seconds a request may take.</summary>
     public int TimeoutSeconds { get; set; } = 30;
 
-    /// <summary>The largest reply read; a bigger one fails the request.</summary>
+    /// <summary>The largest reply read; a longer one fails the request at the cap.</summary>
     public int MaxReplyBytes { get; set; } = 8 * 1024 * 1024;
 
     /// <summary>True once a session is set.</summary>
@@ -64,6 +64,7 @@ public sealed class KalturaClient
         var www = WebRequest.Post(url, Encoding.UTF8.GetBytes(body.ToString(Newtonsoft.Json.Formatting.None)), "application/json");
         www.SetRequestHeader("Accept", "application/json");
         www.Timeout = TimeoutSeconds;
+        www.MaxBodyBytes = MaxReplyBytes;
         www.Send().Completed += _ =>
         {
             KalturaResponse<T> response;
@@ -83,8 +84,6 @@ public sealed class KalturaClient
     {
         if (www.Result == WebRequestResult.ConnectionError || (www.Error is not null && www.Bytes.Length == 0))
             return Failed<T>(KalturaAPIException.TransportErrorCode, www.Error ?? "The request failed.", "");
-        if (www.Bytes.Length > MaxReplyBytes)
-            return Failed<T>(KalturaAPIException.ReplyErrorCode, string.Format("The reply of {0} bytes is bigger than {1}.", www.Bytes.Length, MaxReplyBytes), "");
         var json = www.Text.TrimStart('\uFEFF');
         JToken token;
         try
