@@ -29,7 +29,18 @@ public sealed class SampleGameTests : IDisposable
     [Theory, MemberData(nameof(Games))]
     public void A_sample_game_is_played_through_and_left_for_the_portal(string name)
     {
-        var list = new SceneBuildList().Add("Portal", _ => new SceneObject("EventSystem").AddComponent<EventSystem>());
+        int portalTaps = 0;
+        var list = new SceneBuildList().Add("Portal", _ =>
+        {
+            new SceneObject("EventSystem").AddComponent<EventSystem>();
+            var canvas = new SceneObject("Portal Canvas");
+            canvas.AddComponent<Engine.UI.Canvas>();
+            var under = new SceneObject("Under the game", canvas);
+            under.Transform.AnchorMin = System.Numerics.Vector2.Zero;
+            under.Transform.AnchorMax = System.Numerics.Vector2.One;
+            under.AddComponent<Engine.UI.Graphics.Image>();
+            under.AddComponent<Button>().OnClick.AddListener(() => portalTaps++);
+        });
         foreach (var (game, build) in QuizScenes.All) list.Add(game, build);
         using var host = HeadlessHost.Start(list, width: 1280, height: 720);
         host.RunFrames(1);
@@ -44,6 +55,12 @@ public sealed class SampleGameTests : IDisposable
         player.Play();
 
         Assert.True(player.AllCorrectShown, string.Join(", ", player.Steps));
+        host.Input.PointerPosition = new System.Numerics.Vector2(1280 * 0.25f, 720 * 0.07f); // an empty spot near the top
+        host.Input.PrimaryDown = true;
+        host.RunFrames(1);
+        host.Input.PrimaryDown = false;
+        host.RunFrames(1);
+        Assert.Equal(0, portalTaps);                                 // no tap goes through the game
         Assert.Contains(_audio.Calls, c => c.Action == "play" && c.Clip == "wrong");
         Assert.Contains(_audio.Calls, c => c.Action == "play" && c.Clip == "correct");
         var back = player.Button("Return");
@@ -54,6 +71,8 @@ public sealed class SampleGameTests : IDisposable
         Assert.Null(SceneManager.GetSceneByName(name));
         Assert.All(textures, t => Assert.True(t.IsDestroyed));
         Assert.Equal(1, SceneManager.SceneCount);
+        Assert.Empty(Engine.Tweens.TweenSystem.Current!.Playing);   // nothing of the game runs on
+        Assert.Empty(AudioSystem.Current!.Sources);
     }
 
     [Theory, MemberData(nameof(Games))]

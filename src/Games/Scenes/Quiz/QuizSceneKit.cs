@@ -67,7 +67,8 @@ internal sealed class QuizSceneKit
         var art = new QuizArt(root.AddComponent<GameTextures>());
         var kit = new QuizSceneKit(root, art, accent);
 
-        UiKit.Panel(root, "Background", accent).SceneObject.Stretch();
+        // The background catches every tap, so none reaches the portal beneath the game.
+        UiKit.Panel(root, "Background", accent, raycast: true).SceneObject.Stretch();
         UiKit.Panel(root, "Paper", Paper, art.Panel).SceneObject.Stretch(36, 36, 36, 36);
         kit.Text(root, "Title", title, 56, Ink, new Vector2(0, 470), new Vector2(1300, 90));
 
