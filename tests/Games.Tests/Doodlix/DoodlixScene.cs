@@ -93,6 +93,22 @@ public sealed class DoodlixScene : IDisposable
         field.OnValueChanged.Invoke(text);
     }
 
+    /// <summary>A real tap at the middle of an object, through the event system.</summary>
+    public void Tap(SceneObject o)
+    {
+        var world = o.Transform.TransformPoint(o.Transform.Rect.Center);
+        Host.Input.PointerPosition = new System.Numerics.Vector2(world.X, Engine.Platform.Screen.Height - world.Y);
+        Host.Input.PrimaryDown = true;
+        Host.RunFrames(1);
+        Host.Input.PrimaryDown = false;
+        Host.RunFrames(1);
+    }
+
+    /// <summary>Taps an option of the current round: its position 0 to 3.</summary>
+    public void Choose(int index) => Tap(Game.guessOptionLayoutView!.list[index].SceneObject);
+
+    public int WrongOption => (Game.currentRound.answerIdx + 1) % 4;
+
     /// <summary>Names of the clips the audio device was asked to play since the last clear.</summary>
     public IReadOnlyList<string> Played() => Audio.Calls.Where(c => c.Action == "play").Select(c => c.Clip).ToArray();
 

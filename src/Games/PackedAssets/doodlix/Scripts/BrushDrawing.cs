@@ -38,8 +38,10 @@ public class BrushDrawing
 
     public bool IsInitCompleted => initCompletedCount == brushSets.Length;
 
-    /// <summary>Fetches the word's files in order, each after the previous one has been read; stops at the first failure.</summary>
-    public async void InitBrush(GuessItem? item)
+    /// <summary>Fetches the word's files in order, each after the previous one has been read; stops at the first failure. Returns at once.</summary>
+    public void InitBrush(GuessItem? item) => _ = FetchAll(item);
+
+    private async Task FetchAll(GuessItem? item)
     {
         var paths = item?.drawing ?? Array.Empty<string>();
         try
