@@ -94,14 +94,17 @@ public sealed class DoodlixScene : IDisposable
     }
 
     /// <summary>A real tap at the middle of an object, through the event system.</summary>
-    public void Tap(SceneObject o)
+    public void Tap(SceneObject o) => Tap(Host, o);
+
+    /// <summary>A press and release at the middle of an object, a frame each.</summary>
+    public static void Tap(HeadlessHost host, SceneObject o)
     {
         var world = o.Transform.TransformPoint(o.Transform.Rect.Center);
-        Host.Input.PointerPosition = new System.Numerics.Vector2(world.X, Engine.Platform.Screen.Height - world.Y);
-        Host.Input.PrimaryDown = true;
-        Host.RunFrames(1);
-        Host.Input.PrimaryDown = false;
-        Host.RunFrames(1);
+        host.Input.PointerPosition = new System.Numerics.Vector2(world.X, Engine.Platform.Screen.Height - world.Y);
+        host.Input.PrimaryDown = true;
+        host.RunFrames(1);
+        host.Input.PrimaryDown = false;
+        host.RunFrames(1);
     }
 
     /// <summary>Taps an option of the current round: its position 0 to 3.</summary>
