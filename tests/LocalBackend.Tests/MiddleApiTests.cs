@@ -115,18 +115,64 @@ public sealed class MiddleApiTests : IClassFixture<BackendFixture>
         Assert.False(string.IsNullOrEmpty(body.GetProperty("msg").GetString()));
     }
 
-    [Fact]
-    public async Task Search_filters_and_pages_by_offset()
+    private async Task<string[]> SearchIds(params (string, string)[] form)
     {
-        var (_, all) = await Send(HttpMethod.Post, "exApi/v2/middle/searchMedia", ("subject", "science"), ("pageSize", "10"), ("pageIndex", "0"));
-        var (_, rest) = await Send(HttpMethod.Post, "exApi/v2/middle/searchMedia", ("subject", "science"), ("pageSize", "10"), ("pageIndex", "10"));
-        int total = all.GetProperty("total").GetInt32();
-        Assert.True(total > 10);
-        Assert.Equal(10, all.GetProperty("objects").GetArrayLength());
-        Assert.Equal(total - 10, rest.GetProperty("objects").GetArrayLength());
+        var (status, body) = await Send(HttpMethod.Post, "exApi/v2/middle/searchMedia", form);
+        Assert.Equal(HttpStatusCode.OK, status);
+        return body.GetProperty("objects").EnumerateArray().Select(m => m.GetProperty("id").GetString()!).ToArray();
+    }
 
-        var (_, word) = await Send(HttpMethod.Post, "exApi/v2/middle/searchMedia", ("keyword", "FRACTIONS"), ("kla", "ks2"));
-        Assert.All(word.GetProperty("objects").EnumerateArray(), m => Assert.Contains("ractions", m.GetProperty("name").GetString()));
-        Assert.True(word.GetProperty("total").GetInt32() >= 1);
+    [Fact]
+    public async Task Search_pages_by_the_offset_of_results_held_until_nothing_is_left()
+    {
+        var pages = new List<string[]>();
+        int held = 0;
+        while (pages.Count < 10)
+        {
+            var page = await SearchIds(("keyword", "science"), ("pageSize", "10"), ("pageIndex", held.ToString()));
+            pages.Add(page);
+            if (page.Length == 0) break;
+            held += page.Length;
+        }
+        var (_, first) = await Send(HttpMethod.Post, "exApi/v2/middle/searchMedia", ("keyword", "science"), ("pageIndex", "0"));
+        int total = first.GetProperty("total").GetInt32();
+
+        Assert.True(total > 30, $"one keyword spans several pages ({total} found)");
+        Assert.Equal(total, held);
+        Assert.All(pages.SkipLast(2), p => Assert.Equal(10, p.Length));
+        Assert.Empty(pages[^1]);
+        Assert.Equal(held, pages.SelectMany(p => p).Distinct().Count());
+        // An offset that does not fall on a page boundary starts there.
+        Assert.Equal(pages.SelectMany(p => p).Skip(13).Take(10), await SearchIds(("keyword", "science"), ("pageSize", "10"), ("pageIndex", "13")));
+        Assert.False(first.GetProperty("objects")[0].TryGetProperty("translations", out _));
+    }
+
+    [Theory]
+    [InlineData("water cycle", "0_xsjzzxbq")]    // the name without its markup
+    [InlineData("WATER", "0_xsjzzxbq")]          // any case
+    [InlineData("水循環", "0_xsjzzxbq")]          // the Traditional Chinese name
+    [InlineData("水循环", "0_xsjzzxbq")]          // the Simplified Chinese name
+    [InlineData("The Life of a Plant", "0_d2bx3zg4")] // the English name of an entry named in Chinese
+    [InlineData("科學短片", "0_xsjzzxbq")]        // a Traditional Chinese description
+    [InlineData("Key words", "0_hbnwarvv")]      // the entry's own description
+    public async Task A_keyword_is_found_in_names_and_descriptions_in_all_three_languages(string keyword, string id) =>
+        Assert.Contains(id, await SearchIds(("keyword", keyword), ("pageSize", "100")));
+
+    [Fact]
+    public async Task Subject_and_learning_stage_narrow_the_search_alone_and_with_a_keyword()
+    {
+        var media = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_backend.Server.ContentRoot, "middle", "media.json")))
+            .RootElement.GetProperty("objects").EnumerateArray().ToArray();
+        string[] Expected(Func<JsonElement, bool> match) => media.Where(match).Select(m => m.GetProperty("id").GetString()!).ToArray();
+        static string Field(JsonElement m, string key) => m.GetProperty(key).GetString()!;
+
+        Assert.Equal(Expected(m => Field(m, "kla") == "ks2"), await SearchIds(("kla", "ks2"), ("pageSize", "100")));
+        Assert.Equal(Expected(m => Field(m, "subject") == "maths"), await SearchIds(("subject", "maths"), ("pageSize", "100")));
+        Assert.Equal(Expected(m => Field(m, "subject") == "science" && Field(m, "kla") == "ks1"),
+            await SearchIds(("subject", "science"), ("kla", "ks1"), ("pageSize", "100")));
+        var fractions = await SearchIds(("keyword", "FRACTIONS"), ("kla", "ks2"), ("pageSize", "100"));
+        Assert.Equal(Expected(m => Field(m, "kla") == "ks2" && Field(m, "name").Contains("Fractions")), fractions);
+        Assert.NotEmpty(fractions);
+        Assert.Empty(await SearchIds(("keyword", "no such words anywhere"), ("subject", "science")));
     }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Text.RegularExpressions;
 using System.Text.Json.Nodes;
 using LocalBackend.Routing;
 
@@ -10,7 +12,7 @@ namespace LocalBackend.Middle;
 /// The token gate, the request log and the failure switches apply to each of them as to every
 /// "exApi/v2/" route. Missing or malformed fields answer 400, unknown ids 404, with a "msg".
 /// </summary>
-public static class MiddleApi
+public static partial class MiddleApi
 {
     public const string Prefix = "exApi/v2/middle/";
 
@@ -60,9 +62,10 @@ public static class MiddleApi
     }
 
     /// <summary>
-    /// Keyword (in the name, description, tags or category text, ignoring case), subject and
-    /// learning stage ("kla") narrow the catalogue; pageIndex is the number of results the caller
-    /// already holds and pageSize how many it wants.
+    /// Keyword (in the name or description in any of the three languages, or in the tags or the
+    /// category text; markup and entities do not count, case is ignored), subject and learning
+    /// stage ("kla") narrow the catalogue; pageIndex is the number of results the caller already
+    /// holds and pageSize how many it wants.
     /// </summary>
     private static JsonReply SearchMedia(BackendRequest request)
     {
@@ -77,12 +80,27 @@ public static class MiddleApi
         var found = SampleCatalogue.Objects(request, "media.json").OfType<JsonNode>().Where(m =>
             (subject.Length == 0 || SampleCatalogue.Text(m, "subject") == subject)
             && (kla.Length == 0 || SampleCatalogue.Text(m, "kla") == kla)
-            && (keyword.Length == 0 || new[] { "name", "description", "tags", "categories" }
-                .Any(k => SampleCatalogue.Text(m, k)?.Contains(keyword, StringComparison.OrdinalIgnoreCase) == true)))
+            && (keyword.Length == 0 || SearchTexts(m).Any(t => t.Contains(keyword, StringComparison.OrdinalIgnoreCase))))
             .ToList();
         var page = found.Skip(offset).Take(pageSize).Select(SampleCatalogue.ForReply);
         return SampleCatalogue.Reply(request, SampleCatalogue.List(page, found.Count));
     }
+
+    /// <summary>The texts a keyword is looked for in: the entry's own and its translations', as read (without markup).</summary>
+    private static IEnumerable<string> SearchTexts(JsonNode media)
+    {
+        foreach (var key in new[] { "name", "description", "tags", "categories" })
+            if (SampleCatalogue.Text(media, key) is { } text) yield return Readable(text);
+        if (media["translations"] is not JsonObject translations) yield break;
+        foreach (var (_, translation) in translations)
+            foreach (var key in new[] { "name", "description" })
+                if (SampleCatalogue.Text(translation, key) is { } text) yield return Readable(text);
+    }
+
+    private static string Readable(string html) => WebUtility.HtmlDecode(Markup().Replace(html, ""));
+
+    [GeneratedRegex("<[^>]*>")]
+    private static partial Regex Markup();
 
     private static JsonReply GetProfile(BackendRequest request) =>
         string.IsNullOrEmpty(request.Value("lid"))

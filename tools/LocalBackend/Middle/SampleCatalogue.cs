@@ -15,8 +15,11 @@ public static class SampleCatalogue
 {
     public const string BasePlaceholder = "{base}";
 
-    /// <summary>Keys of the sample media entries that only the search uses; they are not sent.</summary>
-    public static readonly string[] SearchOnlyKeys = ["subject", "kla"];
+    /// <summary>
+    /// Keys of the sample media entries that only the search uses; they are not sent. "translations"
+    /// holds the name and description in "en", "tc" and "sc" (where they differ from the entry's own).
+    /// </summary>
+    public static readonly string[] SearchOnlyKeys = ["subject", "kla", "translations"];
 
     private static readonly JsonSerializerOptions Output = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
