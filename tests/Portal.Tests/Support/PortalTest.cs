@@ -14,7 +14,8 @@ public abstract class PortalTest : IDisposable
 {
     public const string Lid = "0123456789";
 
-    protected PortalTest(BackendServerFixture backend, IPreferenceStore? preferences = null, SystemLanguage language = SystemLanguage.English)
+    protected PortalTest(BackendServerFixture backend, IPreferenceStore? preferences = null, SystemLanguage language = SystemLanguage.English,
+        Engine.Scenes.SceneBuildList? buildList = null)
     {
         Backend = backend;
         backend.Reset();
@@ -24,7 +25,7 @@ public abstract class PortalTest : IDisposable
         PortalSettings.Lid = Lid;
         PortalSettings.ShareLinkBase = "https://share.example.org/";
         Application.SystemLanguage = language;
-        Host = HeadlessHost.Start(preferences: preferences ?? new MemoryPreferenceStore());
+        Host = HeadlessHost.Start(buildList, preferences: preferences ?? new MemoryPreferenceStore());
     }
 
     protected BackendServerFixture Backend { get; }

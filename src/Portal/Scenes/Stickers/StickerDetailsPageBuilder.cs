@@ -67,7 +67,7 @@ public static class StickerDetailsPageBuilder
         var add = UiKit.TextButton(band, "AddButton", StickerDetailsView.ADD2WA, new Vector2(1080 - 2 * 48, 128), Color.White, Color.White, 44);
         add.SceneObject.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080 - 2 * 48, 128));
         add.TargetGraphic!.Colour(ColorHexType.H2);
-        var addLabel = add.SceneObject.GetComponentInChildren<Label>()!;
+        var addLabel = add.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
         addLabel.Bold = true;
         addLabel.Colour(ColorHexType.WHITE);
 
