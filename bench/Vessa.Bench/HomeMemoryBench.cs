@@ -10,7 +10,9 @@ namespace Vessa.Bench;
 /// The home page's resident memory in the window: the built app runs "--preview home" against the
 /// local back end for a few seconds, and its resident set (VmRSS, peak VmHWM) is read from /proc
 /// while it runs. Three back ends: the sample data; every thumbnail an 8192x8192 PNG; every
-/// description 2 MB. Needs a display (run it under xvfb-run -a) and a Release build of the app.
+/// description 2 MB. Then the details page ("--preview details:ID") with the sample data and with
+/// a 2 MB description. The run time of the FRAMES frames (60 a second at full rate, plus the
+/// start) tells whether a page kept its frame rate. Needs a display (run it under xvfb-run -a) and a Release build of the app.
 ///   xvfb-run -a dotnet run -c Release --project bench/Vessa.Bench -- home-memory [FRAMES [CASE]]
 /// </summary>
 public static class HomeMemoryBench
@@ -39,20 +41,23 @@ public static class HomeMemoryBench
         var work = Directory.CreateTempSubdirectory("vessa-home-memory-").FullName;
         try
         {
-            var cases = new (string Name, Action<string> Change)[]
+            var cases = new (string Name, string Preview, Action<string> Change)[]
             {
-                ("sample data", _ => { }),
-                ("every thumbnail an 8192x8192 PNG", HugeThumbnails),
-                ("every description 2 MB", LongDescriptions),
+                ("home, sample data", "home", _ => { }),
+                ("home, every thumbnail an 8192x8192 PNG", "home", HugeThumbnails),
+                ("home, every description 2 MB", "home", LongDescriptions),
+                ("details, sample data", "details:" + DetailsEntry, _ => { }),
+                ("details, a 2 MB description", "details:" + DetailsEntry, LongDescriptions),
             };
-            Console.WriteLine($"{"back end",-36} {"peak RSS",10} {"RSS at end",11} {"thumbnails fetched",19}");
-            foreach (var (name, change) in cases.Where(c => c.Name.Contains(only, StringComparison.Ordinal)))
+            Console.WriteLine($"{"page, back end",-42} {"peak RSS",10} {"RSS at end",11} {"thumbnails fetched",19} {"run (s)",8}");
+            foreach (var (name, preview, change) in cases.Where(c => c.Name.Contains(only, StringComparison.Ordinal)))
             {
-                var content = Path.Combine(work, name.Replace(' ', '-'));
+                var content = Path.Combine(work, string.Concat(name.Where(char.IsLetterOrDigit)));
                 CopyFolder(Path.Combine(repo, "sample-data"), content);
                 change(content);
-                var (peak, last, thumbnails) = Measure(app, content, frames, work);
-                Console.WriteLine($"{name,-36} {peak / 1024.0,7:0} MB {last / 1024.0,8:0} MB {thumbnails,19}");
+                var watch = Stopwatch.StartNew();
+                var (peak, last, thumbnails) = Measure(app, content, preview, frames, work);
+                Console.WriteLine($"{name,-42} {peak / 1024.0,7:0} MB {last / 1024.0,8:0} MB {thumbnails,19} {watch.Elapsed.TotalSeconds,8:0.0}");
             }
             return 0;
         }
@@ -62,13 +67,16 @@ public static class HomeMemoryBench
         }
     }
 
-    private static (long PeakKb, long LastKb, int Thumbnails) Measure(string app, string content, int frames, string work)
+    /// <summary>The entry the details page opens: one with a picture, captions and cue points.</summary>
+    private const string DetailsEntry = "0_vhd4yvfm";
+
+    private static (long PeakKb, long LastKb, int Thumbnails) Measure(string app, string content, string preview, int frames, string work)
     {
         var server = Task.Run(() => LocalBackendServer.StartAsync(new LocalBackendOptions { ContentRoot = content, Token = Token })).GetAwaiter().GetResult();
         try
         {
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { app, "--backend", server.BaseAddress.ToString(), "--preview", "home", "--frames", frames.ToString(CultureInfo.InvariantCulture) })
+            foreach (var a in new[] { app, "--backend", server.BaseAddress.ToString(), "--preview", preview, "--frames", frames.ToString(CultureInfo.InvariantCulture) })
                 start.ArgumentList.Add(a);
             start.Environment["VESSA_Backend__Token"] = Token;
             start.Environment["XDG_DATA_HOME"] = Path.Combine(work, "data");

@@ -203,8 +203,8 @@ public class KalturaService : Singleton<KalturaService>
                 try
                 {
                     var xml = record?.xml ?? throw new InvalidDataException("The metadata record holds no XML.");
-                    Log.Info(KalturaLogText.Redact(xml));
-                    Log.Info(KalturaLogText.Redact(XmlUtility.ToJson(xml)));
+                    Log.Info(Log.Quote(KalturaLogText.Redact(xml)));
+                    Log.Info(Log.Quote(KalturaLogText.Redact(XmlUtility.ToJson(xml))));
                     list.Add(XmlUtility.FromXml<MetaXml>(xml));
                 }
                 catch (Exception e)
@@ -240,7 +240,7 @@ public class KalturaService : Singleton<KalturaService>
                 Fail(new KalturaAPIException(KalturaAPIException.ReplyErrorCode, "The profile's schema could not be read: " + e.Message));
                 return;
             }
-            Log.Info("GetMetaProfile: " + KalturaLogText.Redact(response.Json));
+            Log.Info("GetMetaProfile: " + Log.Quote(KalturaLogText.Redact(response.Json)));
             Log.Info("GetMetaProfile.Schema: " + KalturaLogText.Redact(JsonMapper.ToJson(schema)));
             callback?.Invoke(schema.elements);
         });
@@ -431,7 +431,7 @@ public class KalturaService : Singleton<KalturaService>
     {
         if (response.Error is null && response.Result is not null)
         {
-            if (logResult) Log.Info(string.Format("kaltura result: {0}", KalturaLogText.Redact(response.Json)));
+            if (logResult) Log.Info(string.Format("kaltura result: {0}", Log.Quote(KalturaLogText.Redact(response.Json))));
             return true;
         }
         Fail(response.Error ?? new KalturaAPIException(KalturaAPIException.ReplyErrorCode, "The reply holds no result."));

@@ -166,8 +166,12 @@ public class MiddleServerService : Singleton<MiddleServerService>
             body = await SendPostRequest(uri, Request.PostParam(req));
             Log.Info("Middle Server Post Request Response:" + uri + " --> " + Log.QuoteUtf8(body));
         }
-        return Decode<R>(body);
+        // A large reply is read off the main thread (the records are plain data), so the frames go on meanwhile.
+        return body.Length >= OffThreadReadBytes ? await Task.Run(() => Decode<R>(body)) : Decode<R>(body);
     }
+
+    /// <summary>Replies of at least this many bytes are read by the JSON mapper on the thread pool.</summary>
+    private const int OffThreadReadBytes = 1024 * 1024;
 
     private async Task<R?> SendRequest<R>(string m) where R : class => Decode<R>(await SendGetRequest(url + m));
 
