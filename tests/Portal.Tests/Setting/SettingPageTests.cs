@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Accessibility;
 using Engine.Diagnostics;
+using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Storage;
 using Mirelock.Popup;
@@ -165,7 +166,10 @@ public sealed class SettingPageTests : PortalTest, IClassFixture<BackendServerFi
         Assert.Null(PopupService.Instance.GetShowingPopup<DropdownOptionPopupView>());
         Assert.Empty(_opener.Opened);
         Assert.Equal(("", ""), (view.appVersionText!.Text, view.languageValueText!.Text));
-        Assert.Null(ConfigService.Instance.Colors);
+        // The built-in palette and sizes: readable, never the empty table's black.
+        Assert.Equal(Color.White, ConfigService.Instance.GetColor(ColorHexType.WHITE));
+        Assert.Equal(8, ConfigService.Instance.Colors!.Count);
+        Assert.Equal(36, ConfigService.Instance.GetFontSize()!.normal);
 
         view.notificationToggle!.IsOn = false;
         Assert.Equal(0, Preferences.GetInt(SettingView.NOTIFICATION_PREF, -1));
@@ -223,7 +227,8 @@ public sealed class SettingPageTests : PortalTest, IClassFixture<BackendServerFi
 
         Assert.Null(view.settingConfig);
         Assert.Equal("", view.appVersionText!.Text);
-        Assert.Null(ConfigService.Instance.Colors);
+        Assert.Equal(Color.White, ConfigService.Instance.GetColor(ColorHexType.WHITE));
+        Assert.Contains("The settings document could not be read: the built-in colours and text sizes are used", Log.At(LogLevel.Warning));
     }
 
     public override void Dispose()

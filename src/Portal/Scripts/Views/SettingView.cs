@@ -165,10 +165,13 @@ public class SettingView : UAP_CanvasView
         using var request = WebRequest.Get(SettingUrl);
         request.SetRequestHeader(HEADER_KEY, PortalSettings.Token);
         request.SetRequestHeader("Content-Type", "application/json");
+        request.Timeout = (int)HttpExchange.CallTimeout.TotalSeconds;
         yield return request.Send();
         if (!string.IsNullOrEmpty(request.Error))
         {
             Log.Error(request.Error);
+            // Without the document the portal is drawn in the built-in palette and sizes, never in the table's black.
+            ConfigService.Instance.UseBuiltInSettings();
             yield break;
         }
         ApplySetting(request.Bytes);
@@ -182,6 +185,7 @@ public class SettingView : UAP_CanvasView
         catch (Exception e)
         {
             Log.Error("The settings document could not be read: " + e.Message);
+            ConfigService.Instance.UseBuiltInSettings();
             return;
         }
         settingConfig = config;
