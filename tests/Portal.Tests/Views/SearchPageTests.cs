@@ -258,32 +258,51 @@ public sealed class SearchPageTests : PortalTest, IClassFixture<BackendServerFix
         Assert.Equal(["keyword=water|pageSize=10|pageIndex=0|lang=En", "keyword=water|pageSize=10|pageIndex=0|lang=En"], Sent.Skip(1).Select(Pairs));
     }
 
-    [Fact]
-    public void A_reply_of_an_earlier_search_is_dropped_and_the_search_that_waited_is_sent_after_it()
+    [Theory]
+    [InlineData("another keyword", 2)]
+    [InlineData("a filter applied", 2)]
+    [InlineData("the keyword cleared under a filter", 3)]
+    [InlineData("the playlist mode", 1)]
+    public void A_reply_of_an_earlier_search_is_dropped_and_the_search_that_waited_is_sent_after_it(string change, int requests)
     {
         var page = BuildPage();
+        if (change == "the keyword cleared under a filter")
+        {
+            page.ApplyFilter(new Dictionary<string, string> { ["subject"] = "science" });
+            Settle(page);
+        }
         Backend.Server.Failures.Delay(SearchPath, 500);
         page.OnValueChanged("water");
         Host.RunFrames(2);
-        page.OnValueChanged("science");
-        RunUntil(() => Sent.Length == 2, "the search that waited");
+        switch (change)
+        {
+            case "another keyword": page.OnValueChanged("fractions"); break;
+            case "a filter applied": page.ApplyFilter(new Dictionary<string, string> { ["kla"] = "ks2" }); break;
+            case "the keyword cleared under a filter": page.ClearSearch(); break;
+            case "the playlist mode": page.ShowPlaylistResult("Maths Fun", [new Media { id = "m1" }]); break;
+        }
+        RunUntil(() => Sent.Length == requests && !page.isSearching, "the search that waited");
         Settle(page);
 
-        Assert.Equal(["water", "science"], Sent.Select(e => e.FormValue("keyword")));
+        Assert.Equal(requests, Sent.Length);
         Assert.Contains(Log.Messages, l => l.StartsWith("[SearchView] A reply of an earlier search is dropped", StringComparison.Ordinal));
-        Assert.Equal("science", page.searchTerm);
-        Assert.Equal(10, page.searchResult.Count);
-        Assert.Equal(page.searchResult.Select(m => m.id).Distinct(), page.searchResult.Select(m => m.id));
-
-        // The playlist mode opened during a search drops its reply too.
-        page.OnScroll(PulledPastTheEnd);
-        Host.RunFrames(2);
-        page.ShowPlaylistResult("Maths Fun", [new Media { id = "m1" }]);
-        Settle(page);
-        RunUntil(() => !page.isSearching, "the dropped page");
-        Host.RunFrames(2);
-        Assert.Equal(["m1"], Shown(page));
-        Assert.Equal(3, Sent.Length);
+        if (change == "the playlist mode")
+        {
+            Assert.Equal(["m1"], Shown(page));
+            return;
+        }
+        // What is held is exactly the newest search's first page.
+        var last = Sent[^1];
+        Backend.Server.ResetFailures();
+        var expected = Await(MiddleServerService.Instance.searchMedia(new SearchMediaRequest
+        {
+            keyword = last.FormValue("keyword"),
+            subject = last.FormValue("subject"),
+            kla = last.FormValue("kla"),
+            lang = last.FormValue("lang"),
+        }))!;
+        Assert.Equal(expected.Select(m => m.id), page.searchResult.Select(m => m.id));
+        Assert.Equal(expected.Select(m => m.id), Shown(page));
     }
 
     [Theory]
