@@ -121,7 +121,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
     }
 
     /// <summary>The content folders served as plain files; everything else only through its route.</summary>
-    public static readonly IReadOnlyList<string> StaticFolders = ["media", "images"];
+    public static readonly IReadOnlyList<string> StaticFolders = ["media", "images", "files"];
 
     private static string WithSlash(string address) => address.EndsWith('/') ? address : address + "/";
 
