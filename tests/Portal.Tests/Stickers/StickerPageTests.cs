@@ -87,14 +87,16 @@ public sealed class StickerPageTests(BackendServerFixture backend) : StickerTest
         Assert.Equal(0, Views.ViewScene.CacheCount(Url("images/stickers/farm-cow.webp")));
     }
 
-    public enum Reply { Ok, NoContent, ServerError }
+    public enum Reply { Ok, NoBom, NoContent, ServerError }
 
     [Theory]
     [InlineData(Reply.Ok, 3, null)]
+    [InlineData(Reply.NoBom, 3, null)]                                     // a document without the mark is read whole
     [InlineData(Reply.NoContent, 0, "")]                                   // not parsed; the (empty) error text is logged
     [InlineData(Reply.ServerError, 0, "HTTP/1.1 500 Internal Server Error")]
     public void The_catalogue_is_used_only_on_status_200(Reply reply, int rows, string? logged)
     {
+        if (reply == Reply.NoBom) Backend.Server.Failures.OmitBom(CataloguePath);
         if (reply == Reply.NoContent) Backend.Server.Failures.FailWithStatus(CataloguePath, 204);
         if (reply == Reply.ServerError) Backend.Server.Failures.FailWithStatus(CataloguePath, 500);
         var (page, _) = Build();
@@ -108,7 +110,7 @@ public sealed class StickerPageTests(BackendServerFixture backend) : StickerTest
         var request = Backend.Server.RequestLog.For(CataloguePath)[0];
         Assert.True(request.HadToken);
         Assert.False(request.HasHeader("Content-Type"));
-        if (reply == Reply.Ok)
+        if (rows > 0)
         {
             Assert.Equal(Url(CataloguePath), Library.ProviderUrl);
             Assert.Equal(BackendServerFixture.Token, Library.ProviderToken);
