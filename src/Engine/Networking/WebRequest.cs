@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using Engine.Diagnostics;
 using Engine.Frame;
+using Engine.Graphics;
 
 namespace Engine.Networking;
 
@@ -83,6 +84,15 @@ public sealed class WebRequest : IDisposable
     /// <summary>The body is read up to this many bytes; a longer body fails the request ("Body larger than ..."). Read at <see cref="Send"/>.</summary>
     public long MaxBodyBytes { get; set; } = HttpExchange.DefaultMaxBodyBytes;
 
+    /// <summary>
+    /// When set (before <see cref="Send"/>), a successful body is also decoded as an image off the
+    /// main thread (<see cref="ImageCodec"/>: 4096x4096 at most, read from its header) into <see cref="Image"/>.
+    /// </summary>
+    public bool DecodesImage { get; set; }
+
+    /// <summary>The decoded image of a request that <see cref="DecodesImage"/>; null when the body is no image (logged) or was not decoded.</summary>
+    public DecodedImage? Image { get; private set; }
+
     /// <summary>Status code of the last response; 0 until one arrives and after a transport failure.</summary>
     public long ResponseCode { get; private set; }
 
@@ -146,12 +156,20 @@ public sealed class WebRequest : IDisposable
         _abort = new CancellationTokenSource();
         var abort = _abort.Token;
         int timeout = _timeout;
+        bool decodes = DecodesImage;
         _ = Task.Run(async () =>
         {
             HttpExchangeResult outcome;
-            try { outcome = await TransferAsync(uri, timeout, abort).ConfigureAwait(false); }
+            DecodedImage? image = null;
+            try
+            {
+                outcome = await TransferAsync(uri, timeout, abort).ConfigureAwait(false);
+                // Still off the main thread: the image is decoded here, so the frame only wraps its pixels.
+                if (decodes && outcome.IsSuccess && ImageCodec.TryDecode(outcome.Body, out var rgba, out int w, out int h))
+                    image = new DecodedImage(rgba, w, h);
+            }
             catch (Exception e) { outcome = Failure("Request failed: " + e.GetType().Name); }
-            Deliver(outcome);
+            Deliver(outcome, image);
         });
         return op;
     }
@@ -175,8 +193,9 @@ public sealed class WebRequest : IDisposable
     private static HttpExchangeResult Failure(string error) =>
         new(0, Array.Empty<byte>(), new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase), error, WebRequestResult.ConnectionError);
 
-    private void Deliver(HttpExchangeResult outcome) => MainThread.Post(() =>
+    private void Deliver(HttpExchangeResult outcome, DecodedImage? image = null) => MainThread.Post(() =>
     {
+        Image = image;
         ResponseCode = outcome.Code;
         Bytes = outcome.Body;
         ResponseHeaders = outcome.Headers;

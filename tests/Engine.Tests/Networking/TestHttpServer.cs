@@ -16,7 +16,7 @@ namespace Engine.Tests.Networking;
 /// /bom (a UTF-8 BOM then "{}"), /status/N, /chain/N (redirects down to /chain/0, which answers
 /// "end"), /away (302 to the same port under the name "localhost"), /target, /slow (waits 30 s),
 /// /endless (a body without a length that never ends), /big/N (N bytes with their length declared),
-/// /to?url=U (302 to U, whatever it is).
+/// /to?url=U (302 to U, whatever it is), /png (a 3x2 green PNG).
 /// </summary>
 public sealed class TestHttpServer : IDisposable
 {
@@ -113,6 +113,13 @@ public sealed class TestHttpServer : IDisposable
                     int size = int.Parse(parts[1]);
                     ctx.Response.ContentLength = size;
                     await ctx.Response.Body.WriteAsync(new byte[size]);
+                    break;
+                }
+            case "png":
+                {
+                    var rgba = new byte[3 * 2 * 4];
+                    for (int i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (10, 200, 30, 255);
+                    await ctx.Response.Body.WriteAsync(Engine.Graphics.ImageCodec.EncodePng(rgba, 3, 2));
                     break;
                 }
             case "to":

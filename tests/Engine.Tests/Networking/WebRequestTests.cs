@@ -196,6 +196,27 @@ public sealed class WebRequestTests : IDisposable
         Assert.Empty(request.Bytes);
     }
 
+    [Theory]
+    [InlineData("/png", true, true)]
+    [InlineData("/png", false, false)]
+    [InlineData("/echo", true, false)]
+    public void An_image_request_has_its_body_decoded_before_it_completes(string path, bool decodes, bool decoded)
+    {
+        var request = WebRequest.Get(_server.Base + path);
+        request.DecodesImage = decodes;
+        Run(request);
+
+        Assert.Null(request.Error);
+        if (!decoded)
+        {
+            Assert.Null(request.Image);
+            return;
+        }
+        var image = request.Image!;
+        Assert.Equal((3, 2), (image.Width, image.Height));
+        Assert.Equal(new byte[] { 10, 200, 30, 255 }, image.Rgba[..4]);
+    }
+
     [Fact]
     public void A_body_at_the_cap_is_read_whole()
     {

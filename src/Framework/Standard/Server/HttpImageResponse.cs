@@ -21,7 +21,9 @@ public class HttpImageResponse : IServerResponse
         IsSuccess = string.IsNullOrEmpty(Error);
         if (!IsSuccess) return;
         var texture = new Texture(2, 2, nameof(HttpImageResponse));
-        if (ImageCodec.TryDecode(www.Bytes, out var rgba, out var width, out var height))
+        // The request queue has the image decoded off the main thread; another request is decoded here.
+        if (www.Image is { } image) texture.SetPixels(image.Rgba, image.Width, image.Height);
+        else if (!www.DecodesImage && ImageCodec.TryDecode(www.Bytes, out var rgba, out var width, out var height))
             texture.SetPixels(rgba, width, height);
         texture.MarkNonReadable();
         texture.MarkChanged();

@@ -38,6 +38,9 @@ public abstract class ServerRequest
     /// <summary>Which redirects are followed: the same origin only, unless the request carries no secret.</summary>
     public RedirectPolicy Redirects = RedirectPolicy.SameOrigin;
 
+    /// <summary>The body is an image: it is decoded off the main thread before the response is made.</summary>
+    public bool DecodesImage;
+
     /// <summary>The callback and the response type it takes.</summary>
     public ServerResponseListenerMethod? Method;
 

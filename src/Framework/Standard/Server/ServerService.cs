@@ -102,6 +102,7 @@ public class ServerService : Singleton<ServerService>
         if (!string.IsNullOrEmpty(request.Bearer))
             www.SetRequestHeader("Authorization", string.Format("Bearer {0}", request.Bearer));
         www.Timeout = request.Timeout;
+        www.DecodesImage = request.DecodesImage;
         www.MaxBodyBytes = request.MaxBodyBytes;
         // Headers of the caller's own may carry secrets: those requests stay on their origin.
         www.Redirects = request.header is { Count: > 0 } || !string.IsNullOrEmpty(request.Bearer) ? RedirectPolicy.SameOrigin : request.Redirects;
