@@ -93,28 +93,33 @@ public sealed class Camera : Component
     /// <summary>Renders image pixels [x0, x1) x [y0, y1) (rows from the bottom) by sampling the nearest canvas texel.</summary>
     private void RenderPixels(RenderTexture target, int x0, int y0, int x1, int y1)
     {
-        var canvases = PaintCanvas.All
+        // What every pixel needs is read once: the view and each canvas's rectangle and texture.
+        var layers = PaintCanvas.All
             .Where(c => c.IsActiveAndEnabled && c.Texture is { IsDestroyed: false } && c.Quad is not null)
-            .OrderByDescending(c => c.Quad!.Depth)
+            .Select(c => (Depth: c.Quad!.Depth, Rect: c.Quad.WorldRect, Texture: c.Texture!))
+            .Where(l => l.Rect.Width > 0 && l.Rect.Height > 0)
+            .OrderByDescending(l => l.Depth)
             .ToArray();
         var (br, bg, bb, ba) = BackgroundColor.ToBytes();
         var pixels = target.Pixels;
         int w = target.Width, h = target.Height;
+        var p = Transform.Position;
+        float halfH = OrthographicSize, halfW = OrthographicSize * (h > 0 ? w / (float)h : 1f);
+        float left = p.X - halfW, bottom = p.Y - halfH, stepX = 2 * halfW / Math.Max(1, w), stepY = 2 * halfH / Math.Max(1, h);
         for (int y = y0; y < y1; y++)
         {
             int row = (h - 1 - y) * w * 4;
+            float worldY = bottom + (y + 0.5f) * stepY;
             for (int x = x0; x < x1; x++)
             {
-                var world = PixelToWorld(x + 0.5f, y + 0.5f);
+                float worldX = left + (x + 0.5f) * stepX;
                 int i = row + x * 4;
                 pixels[i] = br; pixels[i + 1] = bg; pixels[i + 2] = bb; pixels[i + 3] = ba;
-                foreach (var canvas in canvases)
+                foreach (var (_, r, tex) in layers)
                 {
-                    var r = canvas.Quad!.WorldRect;
-                    if (world.X < r.XMin || world.X >= r.XMax || world.Y < r.YMin || world.Y >= r.YMax) continue;
-                    var tex = canvas.Texture!;
-                    int tx = Math.Min(tex.Width - 1, (int)((world.X - r.XMin) / r.Width * tex.Width));
-                    int ty = Math.Min(tex.Height - 1, (int)((1 - (world.Y - r.YMin) / r.Height) * tex.Height));
+                    if (worldX < r.XMin || worldX >= r.XMax || worldY < r.YMin || worldY >= r.YMax) continue;
+                    int tx = Math.Min(tex.Width - 1, (int)((worldX - r.XMin) / r.Width * tex.Width));
+                    int ty = Math.Min(tex.Height - 1, (int)((1 - (worldY - r.YMin) / r.Height) * tex.Height));
                     int j = (ty * tex.Width + tx) * 4;
                     var src = tex.Pixels;
                     float a = src[j + 3] / 255f;

@@ -28,6 +28,9 @@ public static class DoodlixSceneBuilder
     /// <summary>Where the painted surface and its camera stand, out of the way of anything else in the world.</summary>
     public static readonly Vector3 PaintOrigin = new(1000, 1000, 0);
 
+    /// <summary>The painted surface's texture pixels per world unit (its height is one unit).</summary>
+    public const float PaintPixelsPerUnit = 1200;
+
     public static void Build(Engine.Scenes.Scene scene)
     {
         var painter = PaintWorld();
@@ -63,7 +66,7 @@ public static class DoodlixSceneBuilder
         var plane = new SceneObject("Plane", world);
         plane.Transform.Position = PaintOrigin;
         plane.AddComponent<MeshCollider>();
-        plane.AddComponent<PaintCanvas>().PixelsPerUnit = 768;
+        plane.AddComponent<PaintCanvas>().PixelsPerUnit = PaintPixelsPerUnit;
         var cameraObject = new SceneObject("GameCamera", world);
         cameraObject.Transform.Position = PaintOrigin with { Z = -10 };
         var camera = cameraObject.AddComponent<Camera>();
