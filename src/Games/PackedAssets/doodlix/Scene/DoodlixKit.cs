@@ -139,11 +139,14 @@ public static class DoodlixKit
         return field;
     }
 
-    /// <summary>A full-screen dimmed backdrop that takes every tap, with a CanvasGroup for showing and hiding.</summary>
+    /// <summary>A full-screen dimmed backdrop that takes every tap while shown, with a CanvasGroup for showing and hiding; it starts hidden.</summary>
     public static SceneObject Backdrop(SceneObject parent, string name)
     {
         var o = new SceneObject(name, parent).Stretch();
-        o.AddComponent<CanvasGroup>();
+        var group = o.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
         var scrim = o.AddComponent<Image>();
         scrim.Color = Scrim;
         return o;
