@@ -39,7 +39,8 @@ public sealed class DoodlixScene : IDisposable
     public AudioSource Music => Controller.audioSource!;
     public AudioSource Effects => Game.audioSource!;
 
-    public static DoodlixScene Start(int seed = 1)
+    /// <summary>Starts the scene; <paramref name="beforeWake"/> may change the built scene before its objects wake.</summary>
+    public static DoodlixScene Start(int seed = 1, Action<Engine.Scenes.Scene>? beforeWake = null)
     {
         GameRoundData.Random = new Random(seed);
         var audio = AudioOutput.Use(new SilentAudioDevice());
@@ -47,6 +48,7 @@ public sealed class DoodlixScene : IDisposable
         {
             DoodlixSceneBuilder.Build(scene);
             new SceneObject("EventSystem").AddComponent<EventSystem>();
+            beforeWake?.Invoke(scene);
         });
         var host = HeadlessHost.Start(buildList, width: 960, height: 540);
         var scene = new DoodlixScene(host, audio);

@@ -31,7 +31,9 @@ public sealed class ResultPopupTests : IDisposable
         second.AddGuessResult(new GuessResultItem { guessItem = new GuessItem { word = "z" }, isCorrect = true });
         Assert.Equal("Total: 1pt(s)", popup.scoreText.Text);
         popup.Close();
+        second.guessResultItems.Add(new GuessResultItem { guessItem = new GuessItem { word = "z" }, isCorrect = true });
         second.AddGuessResult(new GuessResultItem { guessItem = new GuessItem { word = "z" }, isCorrect = true });
+        first.AddGuessResult(new GuessResultItem { guessItem = new GuessItem { word = "z" }, isCorrect = true });
         Assert.Equal("Total: 1pt(s)", popup.scoreText.Text);
     }
 

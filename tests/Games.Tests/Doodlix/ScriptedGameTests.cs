@@ -79,6 +79,7 @@ public sealed class ScriptedGameTests : IDisposable
             host.RunFrames(5 * 60 + 2);
             // A new round's replay starts from a new texture; the old one is released and no longer shown.
             if (round < 2) Assert.True(texture.IsDestroyed);
+            Assert.False(s.Game.drawingImage.Texture is { IsDestroyed: true }, "a released texture is on screen");
         }
 
         var result = s.Game.gameResultPopup!;

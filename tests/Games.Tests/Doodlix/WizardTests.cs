@@ -192,6 +192,28 @@ public sealed class WizardTests : IDisposable
     }
 
     [Fact]
+    public void A_radio_group_raises_its_default_choice_when_it_starts_even_when_that_toggle_was_on()
+    {
+        var o = new Engine.Objects.SceneObject("Radio");
+        o.SetActive(false);
+        var radio = o.AddComponent<RadioGroup>();
+        var group = o.AddComponent<Engine.UI.Controls.ToggleGroup>();
+        for (int i = 0; i < 3; i++)
+        {
+            var toggle = new Engine.Objects.SceneObject("T" + i, o).AddComponent<Engine.UI.Controls.Toggle>();
+            toggle.Group = group;
+            toggle.SetIsOnWithoutNotify(i == 1);
+        }
+        radio.defaultActiveIdx = 1;
+        var raised = new List<int>();
+        radio.OnRatioChanged += raised.Add;
+        o.SetActive(true);
+        _s.Host.RunFrames(2);
+        Assert.Equal(new[] { 1 }, raised);
+        Assert.Equal(new[] { false, true, false }, radio.toggles.Select(t => t.IsOn));
+    }
+
+    [Fact]
     public void Picking_avatar_three_then_five_frames_only_five_and_drops_the_list_frame()
     {
         _s.SetUpSingleGame(avatar: 3);

@@ -19,10 +19,14 @@ public class RadioGroup : Component
     {
         toggleGroup = GetComponent<ToggleGroup>();
         toggles = GetComponentsInChildren<Toggle>();
+        // Off silently, also the group's last one on (a group keeps one on unless it may switch off).
+        bool allowSwitchOff = toggleGroup?.AllowSwitchOff ?? true;
+        if (toggleGroup is not null) toggleGroup.AllowSwitchOff = true;
+        foreach (var toggle in toggles) toggle.SetIsOnWithoutNotify(false);
+        if (toggleGroup is not null) toggleGroup.AllowSwitchOff = allowSwitchOff;
         for (int i = 0; i < toggles.Length; i++)
         {
             int index = i;
-            toggles[i].SetIsOnWithoutNotify(false);
             toggles[i].OnValueChanged.AddListener(on =>
             {
                 if (on) OnRatioChanged?.Invoke(index);
