@@ -17,7 +17,7 @@ internal static class FrameDelay
         void Check()
         {
             if (Time.RealTimeSinceStart >= realTime) done.TrySetResult();
-            else MainThread.Post(Check); // work posted while the queue drains runs in the next frame
+            else MainThread.PostNextFrame(Check);
         }
         MainThread.Post(Check);
         return done.Task;

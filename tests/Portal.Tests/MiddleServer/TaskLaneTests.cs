@@ -55,6 +55,21 @@ public sealed class TaskLaneTests : PortalTest, IClassFixture<BackendServerFixtu
     }
 
     [Fact]
+    public void The_next_job_starts_in_the_frame_the_last_one_ends_so_a_lane_of_awaited_steps_takes_one_frame()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            string name = "step " + i;
+            Service.QueueTask(async () => { await Task.Yield(); _ran.Add(name); await Task.Yield(); }, false);
+        }
+
+        Host.RunFrames(1);
+
+        Assert.Equal(["step 0", "step 1", "step 2", "step 3"], _ran);
+        Assert.False(Service.isTaskRunning);
+    }
+
+    [Fact]
     public void A_runner_that_emptied_the_lanes_is_started_again_by_the_next_job_even_after_a_failure()
     {
         Service.QueueTask(() => throw new InvalidOperationException("last job broke"), false);

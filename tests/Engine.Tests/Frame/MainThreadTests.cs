@@ -1,0 +1,79 @@
+using Engine.Frame;
+using Engine.Hosting;
+
+namespace Engine.Tests.Frame;
+
+public sealed class MainThreadTests
+{
+    [Fact]
+    public void An_awaited_chain_of_steps_goes_on_within_one_frame()
+    {
+        using var host = HeadlessHost.Start();
+        var steps = new List<int>();
+        async void Chain()
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                await Task.Yield();
+                steps.Add(i);
+            }
+        }
+        Chain();
+        Assert.Empty(steps);
+
+        host.RunFrames(1);
+
+        Assert.Equal([0, 1, 2, 3, 4], steps);
+    }
+
+    [Fact]
+    public void Work_posted_for_the_next_frame_waits_for_it_even_when_posted_during_a_drain()
+    {
+        using var host = HeadlessHost.Start();
+        var seen = new List<string>();
+        MainThread.Post(() =>
+        {
+            seen.Add("now");
+            MainThread.PostNextFrame(() => seen.Add("next"));
+        });
+
+        host.RunFrames(1);
+        Assert.Equal(["now"], seen);
+        host.RunFrames(1);
+        Assert.Equal(["now", "next"], seen);
+    }
+
+    [Fact]
+    public void Work_that_keeps_posting_more_is_cut_off_by_the_budget_and_goes_on_next_frame()
+    {
+        using var host = HeadlessHost.Start();
+        int runs = 0;
+        void Again()
+        {
+            runs++;
+            MainThread.Post(Again);
+        }
+        MainThread.Post(Again);
+
+        host.RunFrames(1);
+        int first = runs;
+        host.RunFrames(1);
+
+        Assert.InRange(first, 2, int.MaxValue);
+        Assert.True(runs > first, "the chain goes on in the next frame");
+        Assert.Equal(2, Engine.Timing.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Everything_queued_before_the_drain_runs_even_past_the_budget()
+    {
+        using var host = HeadlessHost.Start();
+        int ran = 0;
+        int slow = (int)MainThread.DrainBudget.TotalMilliseconds;
+        for (int i = 0; i < 3; i++) MainThread.Post(() => { Thread.Sleep(slow); ran++; });
+
+        host.RunFrames(1);
+
+        Assert.Equal(3, ran);
+    }
+}
