@@ -53,6 +53,7 @@ public sealed class DesktopHost
         if (held is null && DisplayCheck.FindProblem(out held) is { } problem) throw new NoDisplayException(problem);
         using var heldConnection = held;
 
+        _ = StartUpWarmth.Begin(); // fonts, shaper and decoder get ready while the window opens
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);

@@ -33,7 +33,8 @@ public sealed class HomeProbe : Component
             int tiles = HomeCompletion.VisibleTilesWhenComplete(home!, loop.DrawList, out var waiting);
             if (tiles < 0)
             {
-                if (Environment.GetEnvironmentVariable("VESSA_BENCH_TRACE") == "1" && Engine.Timing.Time.FrameCount % 30 == 0) Console.Error.WriteLine($"bench: frame {Engine.Timing.Time.FrameCount} waiting for {waiting}");
+                if (Environment.GetEnvironmentVariable("VESSA_BENCH_TRACE") == "1")
+                    Console.Error.WriteLine($"bench: {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms, frame {Engine.Timing.Time.FrameCount}: waiting for {waiting}");
                 return;
             }
             _complete = true;

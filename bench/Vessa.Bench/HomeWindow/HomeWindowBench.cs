@@ -96,6 +96,8 @@ public static class HomeWindowBench
     /// <summary>The process that opens the window.</summary>
     public static int RunChild(string[] args)
     {
+        if (Environment.GetEnvironmentVariable("VESSA_BENCH_TRACE") == "1")
+            Console.Error.WriteLine($"bench: {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms: main");
         Engine.Diagnostics.Log.Console = false;
         PortalSettings.BaseAddress = StringOption(args, "--base");
         PortalSettings.Token = StringOption(args, "--token");

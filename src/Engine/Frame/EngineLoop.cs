@@ -103,6 +103,19 @@ public sealed class EngineLoop
     public void RunFrame(double rawDelta)
     {
         if (HasQuit) return;
+        var outer = MainThread.EnterFrame();
+        try
+        {
+            RunFrameSteps(rawDelta);
+        }
+        finally
+        {
+            if (!HasQuit) MainThread.ExitFrame(outer);
+        }
+    }
+
+    private void RunFrameSteps(double rawDelta)
+    {
         if (!_started) Start();
         AdvanceTime(rawDelta);
 
@@ -199,6 +212,7 @@ public sealed class EngineLoop
         foreach (var s in _systems) Lifecycle.Guard(s.Shutdown, s, "Shutdown");
         HasQuit = true;
         if (Current == this) Current = null;
+        MainThread.Unbind();
     }
 
 }

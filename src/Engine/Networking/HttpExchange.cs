@@ -1,3 +1,4 @@
+using Engine.Frame;
 using System.Net;
 using System.Text;
 
@@ -50,6 +51,7 @@ public static class HttpExchange
     {
         ArgumentNullException.ThrowIfNull(build);
         if (!RedirectRules.IsWebAddress(start)) return HttpExchangeResult.Failure("Unsupported protocol");
+        using var inFlight = MainThread.BeginWork();
         using var timer = new CancellationTokenSource();
         if (timeout > TimeSpan.Zero) timer.CancelAfter(timeout);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(abort, timer.Token);

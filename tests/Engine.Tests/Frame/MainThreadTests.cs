@@ -76,4 +76,67 @@ public sealed class MainThreadTests
 
         Assert.Equal(3, ran);
     }
+
+    [Fact]
+    public void A_drain_waits_within_its_budget_for_work_in_flight_on_another_thread()
+    {
+        using var host = HeadlessHost.Start();
+        var seen = new List<string>();
+        async void Load()
+        {
+            using (MainThread.BeginWork())
+                await Task.Run(() => Thread.Sleep(1));
+            seen.Add("loaded on main " + MainThread.IsMainThread);
+        }
+        Load();
+
+        host.RunFrames(1);
+
+        Assert.Equal(["loaded on main True"], seen);
+    }
+
+    [Fact]
+    public void Work_in_flight_that_never_ends_leaves_the_frames_running()
+    {
+        using var host = HeadlessHost.Start();
+        _ = MainThread.BeginWork();
+
+        host.RunFrames(3);
+
+        Assert.Equal(3, Engine.Timing.Time.FrameCount);
+    }
+
+    private sealed class CountingContext : SynchronizationContext
+    {
+        public int Posts;
+        public override void Post(SendOrPostCallback d, object? state)
+        {
+            Interlocked.Increment(ref Posts);
+            ThreadPool.QueueUserWorkItem(_ => d(state));
+        }
+    }
+
+    [Fact]
+    public void A_context_put_in_front_of_the_loop_by_a_test_runner_catches_nothing_a_frame_awaits()
+    {
+        var runner = new CountingContext();
+        var host = HeadlessHost.Start();
+        try
+        {
+            SynchronizationContext.SetSynchronizationContext(runner);
+            var steps = new List<string>();
+            MainThread.Post(async () => { await Task.Yield(); steps.Add("resumed on main " + MainThread.IsMainThread); });
+
+            host.RunFrames(1);
+
+            Assert.Equal(["resumed on main True"], steps);
+            Assert.Equal(0, runner.Posts);
+            Assert.Same(runner, SynchronizationContext.Current);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(null);
+            host.Dispose();
+        }
+    }
 }

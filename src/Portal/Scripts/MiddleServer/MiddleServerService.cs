@@ -1,5 +1,6 @@
 using Engine.Data;
 using Engine.Diagnostics;
+using Engine.Frame;
 using Engine.Graphics;
 using Engine.Networking;
 using Mirelock.Vessa.MiddleServer;
@@ -125,9 +126,11 @@ public class MiddleServerService : Singleton<MiddleServerService>
                 return null;
             }
             // The decoder's verdict is not asked for: bytes that are no image leave the 2 by 2 placeholder.
-            var decoded = await Task.Run(() =>
-                ImageCodec.TryDecode(reply.Body, maxWidth, maxHeight, out var rgba, out var width, out var height)
-                    ? (rgba, width, height) : default);
+            (byte[]? rgba, int width, int height) decoded;
+            using (MainThread.BeginWork())
+                decoded = await Task.Run(() =>
+                    ImageCodec.TryDecode(reply.Body, maxWidth, maxHeight, out var rgba, out var width, out var height)
+                        ? (rgba, width, height) : default);
             var texture = new Texture(2, 2, "Thumbnail");
             if (decoded.rgba is not null) texture.SetPixels(decoded.rgba, decoded.width, decoded.height);
             texture.MarkNonReadable();
