@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.Objects;
 using Engine.Painting;
 using Mirelock.Vessa.Doodlix;
-using Mirelock.Vessa.Doodlix.Scene;
+using Mirelock.Vessa.Games.Scenes.Doodlix;
 
 namespace Vessa.Bench;
 

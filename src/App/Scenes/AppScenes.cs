@@ -6,14 +6,14 @@ namespace Vessa.App.Scenes;
 public static class AppScenes
 {
     public const string Portal = "Portal";
-    public const string Doodlix = Mirelock.Vessa.Doodlix.Scene.DoodlixSceneBuilder.SceneName;
+    public const string Doodlix = Mirelock.Vessa.Games.Scenes.Doodlix.DoodlixSceneBuilder.SceneName;
 
     /// <summary>The build list; a developer preview, when asked for, builds the first scene instead.</summary>
     public static SceneBuildList CreateBuildList(string? preview = null)
     {
         var list = new SceneBuildList()
             .Add(Portal, Previews.Previews.Builder(preview) ?? StartScene.Build)
-            .Add(Doodlix, Mirelock.Vessa.Doodlix.Scene.DoodlixSceneBuilder.Build);
+            .Add(Doodlix, Mirelock.Vessa.Games.Scenes.Doodlix.DoodlixSceneBuilder.Build);
         AddGames(list);
         return list;
     }

@@ -4,7 +4,7 @@ using Engine.Objects;
 using Engine.Scenes;
 using Engine.UI.Events;
 using Mirelock.Vessa.Doodlix;
-using Mirelock.Vessa.Doodlix.Scene;
+using Mirelock.Vessa.Games.Scenes.Doodlix;
 
 namespace Games.Tests.Doodlix;
 

@@ -7,7 +7,7 @@ using Engine.UI.Events;
 using LocalBackend;
 using Mirelock.Vessa;
 using Mirelock.Vessa.Doodlix;
-using Mirelock.Vessa.Doodlix.Scene;
+using Mirelock.Vessa.Games.Scenes.Doodlix;
 using Mirelock.Vessa.Games;
 
 namespace Games.Tests.Doodlix;

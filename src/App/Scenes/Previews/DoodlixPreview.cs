@@ -2,7 +2,7 @@ using Engine.Objects;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI.Events;
-using Mirelock.Vessa.Doodlix.Scene;
+using Mirelock.Vessa.Games.Scenes.Doodlix;
 using Mirelock.Vessa.Games;
 
 namespace Vessa.App.Scenes.Previews;

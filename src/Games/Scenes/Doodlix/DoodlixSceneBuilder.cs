@@ -10,7 +10,7 @@ using Engine.UI.Graphics;
 using Mirelock.Vessa.Doodlix;
 using Mirelock.Vessa.Scenes.Kit;
 
-namespace Mirelock.Vessa.Doodlix.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Doodlix;
 
 /// <summary>
 /// Builds the "Doodlix" scene: the game controller with its music, the painted surface with the

@@ -10,7 +10,7 @@ using Mirelock.Vessa.Doodlix;
 using Mirelock.Vessa.Scenes.Kit;
 using Mirelock.Vessa.Scenes.Player;
 
-namespace Mirelock.Vessa.Doodlix.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Doodlix;
 
 /// <summary>The drawing game's popups: round result, result, hints, message, video and information; each a card on a dimmed backdrop.</summary>
 public static class DoodlixPopupsBuilder

@@ -1,6 +1,6 @@
 using Engine.Audio;
 
-namespace Mirelock.Vessa.Doodlix.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Doodlix;
 
 /// <summary>
 /// The drawing game's clips, synthesised once (soft sine tones with short fades): the title and

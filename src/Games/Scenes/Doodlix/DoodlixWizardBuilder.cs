@@ -10,7 +10,7 @@ using Engine.UI.Layout;
 using Mirelock.Vessa.Doodlix;
 using Mirelock.Vessa.Scenes.Kit;
 
-namespace Mirelock.Vessa.Doodlix.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Doodlix;
 
 /// <summary>
 /// Builds the title page and its wizard: HOME (title and Play), the game mode, the single-game

@@ -7,7 +7,7 @@ using Engine.UI.Graphics;
 using Mirelock.Vessa.Doodlix;
 using Mirelock.Vessa.Scenes.Kit;
 
-namespace Mirelock.Vessa.Doodlix.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Doodlix;
 
 /// <summary>The item templates of the drawing game's lists, each built (active) under an inactive holder.</summary>
 public static class DoodlixTemplates

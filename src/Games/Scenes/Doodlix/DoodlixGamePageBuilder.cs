@@ -9,7 +9,7 @@ using Engine.UI.Layout;
 using Mirelock.Vessa.Doodlix;
 using Mirelock.Vessa.Scenes.Kit;
 
-namespace Mirelock.Vessa.Doodlix.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Doodlix;
 
 /// <summary>
 /// Builds the game page: the drawing on a white card at the left; the round, the time left and the

@@ -8,7 +8,7 @@ using Engine.UI.Graphics;
 using Mirelock.Vessa.Doodlix;
 using Mirelock.Vessa.Scenes.Kit;
 
-namespace Mirelock.Vessa.Doodlix.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Doodlix;
 
 /// <summary>
 /// The drawing game's look, for the code that builds its scene: a warm paper background, white
