@@ -406,6 +406,28 @@ public sealed class SearchPageTests : PortalTest, IClassFixture<BackendServerFix
         Assert.Same(tile.mediaEntry, Assert.Single(opened));
     }
 
+    [Fact]
+    public void The_screen_reader_reads_the_bar_and_the_messages_in_the_current_language_and_not_while_the_page_is_hidden()
+    {
+        var page = BuildPage();
+        ConfigService.Instance.UpdateLanguage(new LanguageType { key = "tc" });
+        Host.RunFrames(1);
+        static string Spoken(Engine.Objects.Component c) => c.GetComponent<Engine.Accessibility.AccessibleElement>()!.SpokenText;
+
+        Assert.StartsWith("返回. 按鈕", Spoken(page.backBtn!));
+        Assert.StartsWith("篩選. 按鈕", Spoken(page.filterBtn!));
+        Assert.StartsWith("搜尋", Spoken(page.inputField!)); // the placeholder while the field is empty
+        Assert.StartsWith("輸入關鍵字", page.searchHint!.GetComponentInChildren<Engine.Accessibility.AccessibleElement>()!.SpokenText);
+        page.OnValueChanged("水");
+        Settle(page);
+        Assert.StartsWith("水", Spoken(page.inputField!));
+        Assert.StartsWith("清除. 按鈕", Spoken(page.clearBtn!));
+
+        page.SetActive(false);
+        Assert.NotEmpty(page.accessbilityElements!);
+        Assert.All(page.accessbilityElements!, e => Assert.False(e.Enabled));
+    }
+
     /// <summary>Presses at a screen point, moves by <paramref name="by"/> (screen pixels, y down) over a few frames, releases.</summary>
     private void Drag(Vector2 from, Vector2 by)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Text;
@@ -69,12 +70,14 @@ public static class SearchFilterPageBuilder
         var back = UiKit.IconButton(bar, "Back", PortalIcon.Back, 96, Color.Black, iconScale: 0.6f);
         back.SceneObject.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(120, 120));
         back.TargetGraphic!.Colour(ColorHexType.H1);
+        SearchPageBuilder.Spoken(back, SearchPageBuilder.BackKey);
 
         var title = UiKit.Text(bar, "Title", TitleKey, 56, Color.Black, TextAnchor.MiddleLeft, wrap: false, maxLines: 1)
             .Colour(ColorHexType.H1).Sized(FontSizeType.H1);
         title.Bold = true;
         title.Localised(TitleKey);
         title.SceneObject.Stretch(left: 156, right: PlaylistRowTemplate.Margin);
+        title.SceneObject.Accessible(AccessibleElementType.Label);
         return back;
     }
 
@@ -93,12 +96,14 @@ public static class SearchFilterPageBuilder
         var clear = UiKit.TextButton(row, "Clear", ClearKey, new Vector2(0, ButtonHeight), Color.White, Color.Black, 44);
         clear.TargetGraphic!.Colour(ColorHexType.WHITE);
         LabelOf(clear).Colour(ColorHexType.H1).Localised(ClearKey);
+        clear.SceneObject.Accessible(AccessibleElementType.Button);
 
         var apply = UiKit.TextButton(row, "Apply", ApplyKey, new Vector2(0, ButtonHeight), Color.Black, Color.White, 44);
         apply.TargetGraphic!.Colour(ColorHexType.H1);
         var applyLabel = LabelOf(apply).Colour(ColorHexType.WHITE);
         applyLabel.Bold = true;
         applyLabel.Localised(ApplyKey);
+        apply.SceneObject.Accessible(AccessibleElementType.Button);
         return (clear, apply);
     }
 

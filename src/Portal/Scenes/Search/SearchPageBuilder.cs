@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Text;
@@ -30,6 +31,9 @@ public static class SearchPageBuilder
     public const string PlaceholderKey = "search";
     public const string HintKey = "search.hint";
     public const string NotFoundKey = "search.noresult";
+    public const string BackKey = "back";
+    public const string ClearKey = "search.clear";
+    public const string FilterKey = "search.filter";
 
     /// <summary>Builds the page filling <paramref name="parent"/> (a canvas, or the shell's page area).</summary>
     public static SearchView Build(SceneObject parent)
@@ -86,12 +90,14 @@ public static class SearchPageBuilder
             .Colour(ColorHexType.DARK_GRAY).Sized(FontSizeType.H2);
         hintText.Localised(HintKey);
         hintText.SceneObject.Place(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(-2 * PlaylistRowTemplate.Margin, 120));
+        hintText.SceneObject.Accessible(AccessibleElementType.Label);
         view.searchHint = hint;
 
         var notFound = UiKit.Text(page, "NotFound", NotFoundKey, 44, Color.Black, TextAnchor.MiddleCenter, wrap: true, maxLines: 2)
             .Colour(ColorHexType.DARK_GRAY).Sized(FontSizeType.H2);
         notFound.Localised(NotFoundKey);
         notFound.SceneObject.Place(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 120 - TopBarHeight / 2), new Vector2(-2 * PlaylistRowTemplate.Margin, 120));
+        notFound.SceneObject.Accessible(AccessibleElementType.Label);
         view.notFoundText = notFound;
 
         var loading = UiKit.Panel(page, "Loading", Color.Black, PortalSprites.Icon(PortalIcon.Loading)).Colour(ColorHexType.H1);
@@ -109,6 +115,7 @@ public static class SearchPageBuilder
         var back = UiKit.IconButton(bar, "Back", PortalIcon.Back, 96, Color.Black, iconScale: 0.6f);
         back.SceneObject.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(120, 120));
         back.TargetGraphic!.Colour(ColorHexType.H1);
+        Spoken(back, BackKey);
         view.backBtn = back;
 
         var header = UiKit.Text(bar, "PlaylistHeader", "", 52, Color.Black, TextAnchor.MiddleLeft, wrap: false, maxLines: 1)
@@ -125,7 +132,17 @@ public static class SearchPageBuilder
         var filter = UiKit.IconButton(searchBar, "Filter", PortalIcon.Filter, 96, Color.Black, iconScale: 0.62f);
         filter.SceneObject.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(120, 120));
         filter.TargetGraphic!.Colour(ColorHexType.DARK_GRAY); // H1 once a filter is applied
+        Spoken(filter, FilterKey);
         view.filterBtn = filter;
+    }
+
+    /// <summary>An icon button's name for the screen reader: a localised text that is read, not drawn.</summary>
+    public static void Spoken(Button button, string key)
+    {
+        var name = UiKit.Text(button.SceneObject, "SpokenName", key, 1, Color.Clear);
+        name.Localised(key);
+        name.SceneObject.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        button.SceneObject.Accessible(AccessibleElementType.Button);
     }
 
     /// <summary>The keyword field: a rounded grey field with a magnifier, the text or its placeholder, and the clear button.</summary>
@@ -147,11 +164,13 @@ public static class SearchPageBuilder
         placeholder.SceneObject.Stretch(left: 100, right: 104);
         input.TextComponent = text;
         input.Placeholder = placeholder;
+        field.SceneObject.Accessible(AccessibleElementType.TextInput);
         view.inputField = input;
 
         var clear = UiKit.IconButton(field.SceneObject, "Clear", PortalIcon.Clear, 96, Color.Black, iconScale: 0.5f);
         clear.SceneObject.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(96, 96));
         clear.TargetGraphic!.Colour(ColorHexType.DARK_GRAY);
+        Spoken(clear, ClearKey);
         view.clearBtn = clear;
     }
 }
