@@ -194,6 +194,19 @@ public sealed class GamesPageTests : PortalTest, IClassFixture<BackendServerFixt
         Assert.Equal(2, Log.At(LogLevel.Warning).Count(m => m.StartsWith("[GamesLayoutView] A game is already loading or running", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_load_left_pending_by_a_loop_that_quit_does_not_block_the_next_runs_launch()
+    {
+        var (_, games) = Build();
+        games.layoutView!.Item_OnSelectedGame(Game()); // pending until the next frame, which never comes
+        Host.Dispose();
+
+        using var next = Engine.Hosting.HeadlessHost.Start(BuildList());
+        new SceneObject("list").AddComponent<GamesLayoutView>().Item_OnSelectedGame(Game());
+        next.RunFrames(2);
+        Assert.NotNull(SceneManager.GetSceneByName("QuizSingleChoice"));
+    }
+
     [Theory]
     [InlineData("Doodlix")]   // in the game list, not in this build
     [InlineData("Portal")]    // the portal itself is never loaded as a game

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Frame;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Scenes;
@@ -14,8 +15,9 @@ public class GamesLayoutView : LayoutView<GameItemView, GameData>
 {
     public ScrollRect? scrollRect;
 
-    /// <summary>The load of the game scene asked for last.</summary>
+    /// <summary>The load of the game scene asked for last, and the frame loop that runs it.</summary>
     private static SceneOperation? launching;
+    private static EngineLoop? launchingLoop;
 
     protected override void Wake() => scrollRect = GetComponent<ScrollRect>();
 
@@ -29,7 +31,7 @@ public class GamesLayoutView : LayoutView<GameItemView, GameData>
 
     /// <summary>True while a game scene is loading or loaded over the portal.</summary>
     public static bool IsGameRunning =>
-        launching is { IsDone: false } || SceneManager.LoadedScenes.Any(s => s.BuildIndex >= 1);
+        (launching is { IsDone: false } && launchingLoop == EngineLoop.Current) || SceneManager.LoadedScenes.Any(s => s.BuildIndex >= 1);
 
     /// <summary>
     /// Launches the game: its scene name is looked up only in the build list, and again at this
@@ -51,5 +53,6 @@ public class GamesLayoutView : LayoutView<GameItemView, GameData>
         }
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
         launching = SceneManager.LoadSceneAsync(index, LoadSceneMode.Additive);
+        launchingLoop = EngineLoop.Current;
     }
 }
