@@ -69,14 +69,28 @@ public static class Application
     }
 
     /// <summary>Maps LANGUAGE / LC_ALL / LC_MESSAGES / LANG to the engine's languages.</summary>
-    public static SystemLanguage LanguageFromEnvironment()
+    /// <summary>
+    /// The language of the first of LANGUAGE, LC_ALL, LC_MESSAGES and LANG that names one; C and
+    /// POSIX locales (C.UTF-8 and the like too) name none. English when none does.
+    /// </summary>
+    public static SystemLanguage LanguageFromEnvironment(Func<string, string?>? environment = null)
     {
+        environment ??= Environment.GetEnvironmentVariable;
         foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
         {
-            var v = Environment.GetEnvironmentVariable(name);
-            if (!string.IsNullOrWhiteSpace(v) && v != "C" && v != "POSIX") return ParseLanguage(v);
+            var v = environment(name);
+            if (!string.IsNullOrWhiteSpace(v) && !NamesNoLanguage(v)) return ParseLanguage(v);
         }
         return SystemLanguage.English;
+    }
+
+    /// <summary>C and POSIX, with or without a codeset or modifier (C.UTF-8, C.utf8, POSIX@euro).</summary>
+    private static bool NamesNoLanguage(string locale)
+    {
+        var name = locale.Split(':')[0];
+        int end = name.IndexOfAny(['.', '@']);
+        if (end >= 0) name = name[..end];
+        return name is "C" or "POSIX";
     }
 
     public static SystemLanguage ParseLanguage(string locale)
