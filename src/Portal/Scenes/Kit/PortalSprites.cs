@@ -1,12 +1,11 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Mathematics;
-using SkiaSharp;
 
 namespace Mirelock.Vessa.Scenes.Kit;
 
 /// <summary>
-/// The portal's sprites, drawn with Skia at start-up: white shapes on transparent pixels, so an
+/// The portal's sprites, painted at start-up with the engine's shape painter: white shapes on transparent pixels, so an
 /// image's colour tints them. Rounded shapes are 9-sliced so they stretch without blurring.
 /// </summary>
 public static class PortalSprites
@@ -17,7 +16,7 @@ public static class PortalSprites
     public static Sprite Rounded(int radius) => Cached($"rounded{radius}", () =>
     {
         int size = radius * 2 + 4;
-        var tex = Draw(size, size, c => c.DrawRoundRect(new SKRect(0, 0, size, size), radius, radius, Fill()));
+        var tex = Draw(size, size, c => c.RoundRect(0, 0, size, size, radius, ShapeInk.Fill));
         var b = radius + 1f;
         return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), new Vector4(b, b, b, b), $"rounded{radius}");
     });
@@ -31,9 +30,8 @@ public static class PortalSprites
         int size = radius * 2 + 4;
         var tex = Draw(size, size, c =>
         {
-            c.Clear(SKColors.White);
-            using var cut = new SKPaint { Color = SKColors.Transparent, BlendMode = SKBlendMode.Clear, IsAntialias = true };
-            c.DrawRoundRect(new SKRect(0, 0, size, size), radius, radius, cut);
+            c.FillAll();
+            c.RoundRect(0, 0, size, size, radius, ShapeInk.Cut);
         });
         var b = radius + 1f;
         return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), new Vector4(b, b, b, b), $"corners{radius}");
@@ -44,20 +42,13 @@ public static class PortalSprites
     /// the scrim that keeps a video's controls readable over any picture.
     /// </summary>
     public static Sprite BottomShade => Cached("shade", () => Sprite.FromTexture(Draw(4, 128, c =>
-    {
-        using var paint = new SKPaint
-        {
-            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 128),
-                new[] { SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(110), SKColors.White }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp),
-        };
-        c.DrawRect(new SKRect(0, 0, 4, 128), paint);
-    }), name: "shade"));
+        c.VerticalShade(0, 0, 4, 128, (0f, 0f), (0.55f, 110 / 255f), (1f, 1f))), name: "shade"));
 
     /// <summary>A filled circle (not sliced).</summary>
-    public static Sprite Circle => Cached("circle", () => Sprite.FromTexture(Draw(96, 96, c => c.DrawCircle(48, 48, 47, Fill())), name: "circle"));
+    public static Sprite Circle => Cached("circle", () => Sprite.FromTexture(Draw(96, 96, c => c.Circle(48, 48, 47, ShapeInk.Fill)), name: "circle"));
 
     /// <summary>A ring (selection circle of an option row).</summary>
-    public static Sprite Ring => Cached("ring", () => Sprite.FromTexture(Draw(96, 96, c => c.DrawCircle(48, 48, 42, Stroke(8))), name: "ring"));
+    public static Sprite Ring => Cached("ring", () => Sprite.FromTexture(Draw(96, 96, c => c.Circle(48, 48, 42, ShapeInk.Stroke(8))), name: "ring"));
 
     public static Sprite Icon(PortalIcon icon) => Cached("icon-" + icon, () => Sprite.FromTexture(Draw(128, 128, c => IconPainter.Paint(c, icon)), name: icon.ToString()));
 
@@ -70,21 +61,5 @@ public static class PortalSprites
         }
     }
 
-    internal static SKPaint Fill() => new() { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill };
-    internal static SKPaint Stroke(float width) => new() { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
-
-    private static Texture Draw(int width, int height, Action<SKCanvas> paint)
-    {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            paint(canvas);
-        }
-        var pixels = bitmap.Bytes;
-        var texture = new Texture(pixels, width, height, "portal sprite");
-        texture.MarkNonReadable();
-        return texture;
-    }
+    private static Texture Draw(int width, int height, Action<ShapePainter> paint) => ShapePainter.Paint(width, height, paint, "portal sprite");
 }
