@@ -39,6 +39,15 @@ public sealed class DoodlixPreviewController : Component
             if (r == 0) game.startPopup!.button!.Click();
             yield return Wait.Until(() => !game.startPopup!.IsActive);
             if (mode == DoodlixPreviewMode.Round) yield break;
+            if (mode is DoodlixPreviewMode.Hints or DoodlixPreviewMode.Video)
+            {
+                yield return Wait.Seconds(1);
+                SceneManager.FindAll<Topbar>().Single().hintsBtn!.Click();
+                if (mode == DoodlixPreviewMode.Hints) yield break;
+                yield return Wait.Seconds(0.3);
+                game.hintPopup!.layoutView!.ActiveItems[0].playBtn!.Click();
+                yield break;
+            }
             yield return Wait.Seconds(3);
             var round = game.currentRound;
             // The second round of the final preview is answered wrong.
