@@ -12,7 +12,8 @@ namespace Vessa.App.Scenes.Previews;
 /// own and the quit button ending the app (no portal is there). "doodlix" fills in the single-game
 /// setup; "doodlix:round" starts a game and lets the first drawing be replayed; "doodlix:result"
 /// then picks the right word; "doodlix:final" plays three rounds (two right, one wrong) to the
-/// final result. The preview taps the game's own buttons.
+/// final result; "doodlix:hints" opens the round's hints and "doodlix:video" the first hint's
+/// video. The preview taps the game's own buttons.
 /// </summary>
 public static class DoodlixPreview
 {
