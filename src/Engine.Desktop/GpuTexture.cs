@@ -2,12 +2,11 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>The GPU copy of an engine texture, as stored in its GPU handle.</summary>
-internal sealed class GpuTexture
+/// <summary>The GPU copy of an engine texture and the pixel version it holds.</summary>
+internal sealed class GpuTexture(Texture2D texture)
 {
-    public GpuTexture(Texture2D texture) => Texture = texture;
-
-    public Texture2D Texture { get; }
+    public Texture2D Texture { get; } = texture;
+    public int Version { get; set; } = -1;
     public int Width => Texture.Width;
     public int Height => Texture.Height;
 }

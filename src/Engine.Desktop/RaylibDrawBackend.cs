@@ -15,7 +15,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
 {
-    private readonly HashSet<GpuTexture> _live = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The GPU copies, by texture id.</summary>
+    private readonly Dictionary<int, GpuTexture> _live = new();
     private readonly List<uint> _frameTextures = new();
     private Texture2D _white;
     private bool _clipOn;
@@ -55,12 +56,12 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    public void Free(IReadOnlyList<object> gpuHandles)
+    public void Free(IReadOnlyList<int> textureIds)
     {
         bool flushed = false;
-        foreach (var handle in gpuHandles)
+        foreach (var id in textureIds)
         {
-            if (handle is not GpuTexture gpu || !_live.Remove(gpu)) continue;
+            if (!_live.Remove(id, out var gpu)) continue;
             if (!flushed) { Rlgl.DrawRenderBatchActive(); flushed = true; } // queued quads may still use it
             Raylib.UnloadTexture(gpu.Texture);
         }
@@ -70,7 +71,7 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
     public void Dispose()
     {
         Rlgl.DrawRenderBatchActive();
-        foreach (var gpu in _live) Raylib.UnloadTexture(gpu.Texture);
+        foreach (var gpu in _live.Values) Raylib.UnloadTexture(gpu.Texture);
         _live.Clear();
         if (_white.Id != 0) Raylib.UnloadTexture(_white);
         _white = default;
@@ -79,8 +80,8 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
     /// <summary>The GPU id of the texture, uploading it first if it is new or changed; 0 when it cannot be drawn.</summary>
     private uint Sync(EngineTexture texture)
     {
-        var gpu = texture.GpuHandle as GpuTexture;
-        if (gpu is not null && _live.Contains(gpu) && texture.GpuVersion == texture.Version) return gpu.Texture.Id;
+        _live.TryGetValue(texture.InstanceId, out var gpu);
+        if (gpu is not null && gpu.Version == texture.Version) return gpu.Texture.Id;
 
         int w = texture.Width, h = texture.Height;
         var pixels = texture.Pixels;
@@ -88,30 +89,28 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
 
         fixed (byte* data = pixels)
         {
-            if (gpu is not null && _live.Contains(gpu) && gpu.Width == w && gpu.Height == h)
+            if (gpu is not null && gpu.Width == w && gpu.Height == h)
             {
                 Raylib.UpdateTexture(gpu.Texture, data);
             }
             else
             {
-                if (gpu is not null && _live.Remove(gpu)) Raylib.UnloadTexture(gpu.Texture);
+                if (gpu is not null && _live.Remove(texture.InstanceId)) Raylib.UnloadTexture(gpu.Texture);
                 var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 var loaded = Raylib.LoadTextureFromImage(image); // copies: the pixels stay the engine's
                 if (loaded.Id == 0)
                 {
                     Log.Error($"Could not upload the texture '{texture.Name}' ({w}x{h})");
-                    texture.GpuHandle = null;
                     return 0;
                 }
                 Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
                 gpu = new GpuTexture(loaded);
-                _live.Add(gpu);
-                texture.GpuHandle = gpu;
+                _live[texture.InstanceId] = gpu;
             }
         }
-        texture.GpuVersion = texture.Version;
-        texture.DropPixels();
+        gpu.Version = texture.Version;
+        texture.NoteUploaded();
         return gpu.Texture.Id;
     }
 

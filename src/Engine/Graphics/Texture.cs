@@ -56,9 +56,15 @@ public class Texture : EngineObject
     /// </summary>
     public void MarkNonReadable() => DropsPixelsOnUpload = true;
 
-    /// <summary>Called by the backend after a successful upload of a non-readable texture.</summary>
-    internal void DropPixels()
+    /// <summary>
+    /// A draw backend calls this once it has copied the pixels (of <see cref="Version"/>) to the
+    /// GPU: from then on the engine tells it when to free the copy (<see cref="Drawing.IDrawBackend.Free"/>),
+    /// and a non-readable texture drops its CPU pixels.
+    /// </summary>
+    public void NoteUploaded()
     {
+        if (IsDestroyed) return;
+        Gpu.OnGpu = true;
         if (!DropsPixelsOnUpload) return;
         _pixels = Array.Empty<byte>();
         IsReadable = false;
@@ -67,12 +73,12 @@ public class Texture : EngineObject
     /// <summary>Increases on every change of the pixels.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Where the backend keeps its GPU copy; the registry holds it too, so a copy outlives a collected texture and is freed.</summary>
-    internal GpuSlot Gpu { get; } = new();
+    /// <summary>Whether the backend holds a GPU copy; the registry holds it too, so a copy outlives a collected texture and is freed.</summary>
+    internal GpuSlot Gpu => _gpu ??= new GpuSlot(InstanceId);
+    private GpuSlot? _gpu;
 
-    /// <summary>The backend's GPU copy; null until first drawn, and again after the unloading pass freed it.</summary>
-    internal object? GpuHandle { get => Gpu.Handle; set => Gpu.Handle = value; }
-    internal int GpuVersion { get => Gpu.Version; set => Gpu.Version = value; }
+    /// <summary>True from the backend's upload until the engine asks it to free the copy.</summary>
+    internal bool OnGpu => Gpu.OnGpu;
 
     public void MarkChanged() => Version++;
 

@@ -2,13 +2,14 @@ namespace Engine.Graphics;
 
 /// <summary>
 /// Keeps weak references to every texture so that the unloading pass can free GPU copies of
-/// textures that nothing references any more, and released textures' copies at frame end.
+/// textures that nothing references any more, and released textures' copies at frame end. A copy
+/// is named to the backend by its texture's id.
 /// </summary>
 internal static class TextureRegistry
 {
     private static readonly object s_gate = new();
     private static readonly List<(WeakReference<Texture> Texture, GpuSlot Gpu)> s_all = new();
-    private static readonly List<object> s_pendingGpuFrees = new();
+    private static readonly List<int> s_pendingGpuFrees = new();
 
     public static void Track(Texture texture)
     {
@@ -19,17 +20,17 @@ internal static class TextureRegistry
     {
         lock (s_gate)
         {
-            if (texture.GpuHandle is { } handle) s_pendingGpuFrees.Add(handle);
-            texture.GpuHandle = null;
+            if (texture.Gpu.OnGpu) s_pendingGpuFrees.Add(texture.Gpu.TextureId);
+            texture.Gpu.OnGpu = false;
         }
     }
 
-    /// <summary>GPU handles whose textures were released; the backend frees them.</summary>
-    public static List<object> TakePendingFrees()
+    /// <summary>Ids of released textures whose GPU copies the backend frees.</summary>
+    public static List<int> TakePendingFrees()
     {
         lock (s_gate)
         {
-            var list = new List<object>(s_pendingGpuFrees);
+            var list = new List<int>(s_pendingGpuFrees);
             s_pendingGpuFrees.Clear();
             return list;
         }
@@ -37,28 +38,28 @@ internal static class TextureRegistry
 
     /// <summary>
     /// Frees the GPU copies of textures not in <paramref name="referenced"/>. Textures stay usable:
-    /// a later draw uploads them again. Returns the handles to free.
+    /// a later draw uploads them again. Returns the ids of the textures whose copies to free.
     /// </summary>
-    public static List<object> Unload(HashSet<Texture> referenced)
+    public static List<int> Unload(HashSet<Texture> referenced)
     {
         var frees = TakePendingFrees();
         lock (s_gate)
         {
             for (int i = s_all.Count - 1; i >= 0; i--)
             {
+                var slot = s_all[i].Gpu;
                 if (!s_all[i].Texture.TryGetTarget(out var t))
                 {
                     // Collected without a release: its GPU copy is freed all the same.
-                    if (s_all[i].Gpu.Handle is { } orphan) frees.Add(orphan);
+                    if (slot.OnGpu) frees.Add(slot.TextureId);
                     s_all.RemoveAt(i);
                     continue;
                 }
                 if (t.IsDestroyed) { s_all.RemoveAt(i); continue; }
                 // A texture whose CPU copy is gone cannot be uploaded again: its GPU copy stays while it lives.
-                if (referenced.Contains(t) || t.GpuHandle is null || !t.IsReadable) continue;
-                frees.Add(t.GpuHandle);
-                t.GpuHandle = null;
-                t.GpuVersion = -1;
+                if (referenced.Contains(t) || !slot.OnGpu || !t.IsReadable) continue;
+                frees.Add(slot.TextureId);
+                slot.OnGpu = false;
             }
         }
         return frees;

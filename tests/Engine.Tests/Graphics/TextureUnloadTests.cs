@@ -19,10 +19,8 @@ public sealed class TextureUnloadTests
         image.Texture = shownTexture;
         var unshown = new Texture(2, 2, "unshown");
         var released = new Texture(2, 2, "released");
-        shownTexture.GpuHandle = "gpu-shown";
-        unshown.GpuHandle = "gpu-unshown";
-        released.GpuHandle = "gpu-released";
-        MakeCollectedTexture();
+        foreach (var t in new[] { shownTexture, unshown, released }) t.NoteUploaded(); // what the draw backend does after an upload
+        int collected = MakeCollectedTexture();
         GC.Collect();
         GC.WaitForPendingFinalizers();
 
@@ -30,11 +28,11 @@ public sealed class TextureUnloadTests
         host.Loop.RequestTextureUnload();
         host.RunFrames(1);
 
-        Assert.Contains("gpu-unshown", host.Backend.Freed);
-        Assert.Contains("gpu-released", host.Backend.Freed);
-        Assert.Contains("gpu-collected", host.Backend.Freed);
-        Assert.DoesNotContain("gpu-shown", host.Backend.Freed);
-        Assert.Null(unshown.GpuHandle);
+        Assert.Contains(unshown.InstanceId, host.Backend.Freed);
+        Assert.Contains(released.InstanceId, host.Backend.Freed);
+        Assert.Contains(collected, host.Backend.Freed);
+        Assert.DoesNotContain(shownTexture.InstanceId, host.Backend.Freed);
+        Assert.False(unshown.OnGpu);
         Assert.False(unshown.IsDestroyed); // still usable: a later draw uploads it again
     }
 
@@ -48,12 +46,7 @@ public sealed class TextureUnloadTests
         Assert.True(still.IsReadable);          // nothing is on the GPU yet: the pixels stay
 
         // What the draw backend does after an upload.
-        foreach (var t in new[] { still, readable })
-        {
-            t.GpuHandle = "gpu-" + t.Name;
-            t.GpuVersion = t.Version;
-            t.DropPixels();
-        }
+        foreach (var t in new[] { still, readable }) t.NoteUploaded();
 
         Assert.False(still.IsReadable);
         Assert.Empty(still.Pixels);
@@ -65,13 +58,13 @@ public sealed class TextureUnloadTests
         // Unshown, the readable one loses its GPU copy (it can be uploaded again); the other cannot be, so it keeps it.
         host.Loop.RequestTextureUnload();
         host.RunFrames(1);
-        Assert.Contains("gpu-readable", host.Backend.Freed);
-        Assert.DoesNotContain("gpu-still", host.Backend.Freed);
+        Assert.Contains(readable.InstanceId, host.Backend.Freed);
+        Assert.DoesNotContain(still.InstanceId, host.Backend.Freed);
 
         still.Release();
         host.Loop.RequestTextureUnload();
         host.RunFrames(1);
-        Assert.Contains("gpu-still", host.Backend.Freed);
+        Assert.Contains(still.InstanceId, host.Backend.Freed);
 
         // New pixels make a texture readable again until its next upload.
         readable.MarkNonReadable();
@@ -80,7 +73,12 @@ public sealed class TextureUnloadTests
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void MakeCollectedTexture() => new Texture(2, 2, "collected").GpuHandle = "gpu-collected";
+    private static int MakeCollectedTexture()
+    {
+        var texture = new Texture(2, 2, "collected");
+        texture.NoteUploaded();
+        return texture.InstanceId;
+    }
 
     private static IEnumerable<SceneObject> SceneManager() =>
         Engine.Scenes.SceneManager.ActiveScene!.RootObjects.Where(o => o.Name == "canvas");

@@ -127,17 +127,19 @@ public class DrawListTests
     {
         using var host = HeadlessHost.Start();
         var canvas = UiFixture.Canvas();
-        var shown = new Texture(4, 4) { GpuHandle = "shown" };
+        var shown = new Texture(4, 4);
+        shown.NoteUploaded();
         var raw = UiFixture.Box(canvas.SceneObject, "Raw", 0, 0, 10, 10).AddComponent<RawImage>();
         raw.Texture = shown;
         raw.SceneObject.SetActive(false);               // inactive still counts: it shows again when activated
-        var unused = new Texture(4, 4) { GpuHandle = "unused" };
+        var unused = new Texture(4, 4);
+        unused.NoteUploaded();
         host.RunFrames(1);
 
         host.Loop.RequestTextureUnload();
         host.RunFrames(1);
-        Assert.Contains("unused", host.Backend.Freed);
-        Assert.DoesNotContain("shown", host.Backend.Freed);
+        Assert.Contains(unused.InstanceId, host.Backend.Freed);
+        Assert.DoesNotContain(shown.InstanceId, host.Backend.Freed);
         GC.KeepAlive(unused);
     }
 
