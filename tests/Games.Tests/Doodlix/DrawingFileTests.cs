@@ -87,6 +87,18 @@ public sealed class DrawingFileTests : IDisposable
         Assert.NotEmpty(log.At(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_body_that_never_ends_fails_at_the_size_cap()
+    {
+        using var log = new LogCapture();
+        _server.Failures.SendEndlessBody("exApi/middleEx/getS3Object.php", System.Text.Encoding.UTF8.GetBytes("[" + Stroke));
+        var drawing = Fetch(log, "/doodlix/t/1.json", "/doodlix/t/2.json");
+        Assert.False(drawing.IsInitCompleted);
+        Assert.Equal(0, drawing.initCompletedCount);
+        Assert.Single(_server.RequestLog.For("exApi/middleEx/getS3Object.php"));
+        Assert.Contains(log.Messages, m => m.EndsWith(" response: 200", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("/doodlix/a b/ü.json", "games/doodlix/a%20b/%C3%BC.json")]
     [InlineData("/x&key=other#y?z=1", "games/x%26key%3Dother%23y%3Fz%3D1")]

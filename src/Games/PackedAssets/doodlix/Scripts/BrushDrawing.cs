@@ -23,6 +23,9 @@ public class BrushDrawing
     /// <summary>A stroke's canvas side is clamped to this.</summary>
     public const float MaxCanvasSize = 4096;
 
+    /// <summary>Seconds a drawing file may take to arrive.</summary>
+    public const int TimeoutSeconds = 30;
+
     /// <summary>A stroke's brush size is clamped to 0..this.</summary>
     public const int MaxBrushSize = 200;
 
@@ -61,6 +64,8 @@ public class BrushDrawing
         var url = FetchAddress(path);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "InitBrushSet[{0}] : {1}", i, url));
         using var request = WebRequest.Get(url);
+        request.MaxBodyBytes = MaxBodyBytes;
+        request.Timeout = TimeoutSeconds;
         await request.Send();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} response: {1}", url, request.ResponseCode));
         if (request.Bytes.Length > MaxBodyBytes)
