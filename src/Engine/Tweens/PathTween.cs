@@ -20,6 +20,9 @@ public sealed class PathTween : Component
     public float Delay;
     public bool PlayOnStart;
 
+    /// <summary>Called each time the path reaches its end (bind a method group: a copy of the object calls its own copy).</summary>
+    public Action? OnComplete;
+
     private WaypointTween? _tween;
 
     /// <summary>The tween of this component, once played (a clone builds its own).</summary>
@@ -65,8 +68,11 @@ public sealed class PathTween : Component
             LoopType = LoopType,
             Target = this,
         };
+        _tween.OnComplete(Completed);
         return _tween;
     }
+
+    private void Completed() => OnComplete?.Invoke();
 
     protected internal override void Start()
     {

@@ -15,6 +15,7 @@ public static class Previews
         ["home"] = ("home or home:picker (the home page's playlist rows and tiles; its search button opens the option picker with the languages, home:picker opens it at start)", HomePreview.For),
         ["player"] = ("player or player:ADDRESS (the video player alone, playing a sample video of the back end or the address, with its controls and a caption line)", PlayerPreview.For),
         ["doodlix"] = ("doodlix, doodlix:round, doodlix:result, doodlix:final, doodlix:hints or doodlix:video (the drawing game on its own: the single-game setup filled in; a round with its drawing being replayed; the round result; the final result of three rounds; the hints of a round; the video of its first hint)", DoodlixPreview.For),
+        ["forest"] = ("forest, forest:picture, forest:tutorial, forest:video or forest:end (the forest game on its own: the title; the picture with two animals found; the tutorial; an animal's video; the end popup)", ForestPreview.For),
         ["details"] = ("details:ID, details:ID:play or details:ID:picker (the media details page of one entry; :play picks the first caption track and plays the video, :picker then opens the caption picker)", DetailsPreview.For),
         ["search"] = ("search or search:KEYWORD (the search page, empty or with the keyword typed and searched; the filter button opens the filter page)", SearchPreview.ForSearch),
         ["filter"] = ("filter or filter:picker (the search filter page; :picker chooses the first learning stage and opens the subject picker)", SearchPreview.ForFilter),

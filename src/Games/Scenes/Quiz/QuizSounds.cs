@@ -27,7 +27,7 @@ internal static class QuizSounds
     private static AudioClip Notes(string name, (float, float) a, (float, float) b, (float, float) c, int harmonics) =>
         Notes(name, harmonics, new[] { a, b, c });
 
-    private static AudioClip Notes(string name, int harmonics, (float Frequency, float Seconds)[] notes)
+    internal static AudioClip Notes(string name, int harmonics, (float Frequency, float Seconds)[] notes)
     {
         var samples = new List<float>();
         foreach (var (frequency, seconds) in notes)

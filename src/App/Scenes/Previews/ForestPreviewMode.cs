@@ -1,0 +1,3 @@
+namespace Vessa.App.Scenes.Previews;
+
+public enum ForestPreviewMode { Title, Picture, Tutorial, Video, End }
