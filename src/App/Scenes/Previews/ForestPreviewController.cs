@@ -17,7 +17,7 @@ public sealed class ForestPreviewController : Component
     {
         yield return Wait.Until(() => SceneManager.FindFirst<GameController>() is not null);
         var title = SceneManager.FindFirst<TitlePage>()!;
-        yield return Wait.Until(() => title.IsActive);
+        yield return Wait.Until(() => title.canvasGroup!.Interactable);
         if (mode == ForestPreviewMode.Title) yield break;
         title.playButton!.Click();
         var info = SceneManager.FindFirst<InfoPopup>()!;
