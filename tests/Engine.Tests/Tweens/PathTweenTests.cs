@@ -52,6 +52,41 @@ public sealed class PathTweenTests
         Assert.True(tween.IsKilled);
     }
 
+    [Fact]
+    public void The_end_of_the_path_is_reported_each_time_it_is_reached_and_a_copy_reports_to_its_own_copy()
+    {
+        using var host = HeadlessHost.Start();
+        var template = host.CreateObject("Template");
+        var counter = template.AddComponent<EndCounter>();
+        var path = template.AddComponent<PathTween>();
+        path.Waypoints.AddRange(s_path);
+        path.Duration = 1;
+        path.OnComplete = counter.Reached;
+        template.SetActive(false);
+        var copy = SceneObject.Instantiate(template);
+        copy.SetActive(true);
+        var copyPath = copy.GetComponent<PathTween>()!;
+
+        copyPath.Play();
+        host.RunFrames(7, Frame);
+        Assert.Equal(0, copy.GetComponent<EndCounter>()!.Count);
+        host.RunFrames(1, Frame);
+        Assert.Equal(1, copy.GetComponent<EndCounter>()!.Count);
+        copyPath.Kill();
+        copyPath.Play();
+        host.RunFrames(8, Frame);
+
+        Assert.Equal(2, copy.GetComponent<EndCounter>()!.Count);
+        Assert.Equal(0, counter.Count);
+    }
+
+    private sealed class EndCounter : Component
+    {
+        public int Count;
+
+        public void Reached() => Count++;
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

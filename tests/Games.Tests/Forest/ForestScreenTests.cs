@@ -141,7 +141,8 @@ public sealed class ForestScreenTests : IDisposable
 
         Assert.False(end.IsActive);
         Assert.Equal(0, started);
-        Assert.Equal(Vector3.Zero, end.bg!.Transform.LocalScale);
+        Assert.All(new[] { end.bg!.Transform, end.VideoTrm!, end.questionTrm!, end.cancelBtn.Transform, end.confirmBtn!.Transform },
+            t => Assert.Equal(Vector3.Zero, t.LocalScale));
         Assert.False(_game.Sound.bgm!.IsPaused);
 
         _game.Tap(_game.Page.exitBtn!);
