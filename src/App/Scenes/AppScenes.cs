@@ -7,7 +7,7 @@ public static class AppScenes
 {
     public const string Portal = "Portal";
     public const string Doodlix = Mirelock.Vessa.Games.Scenes.Doodlix.DoodlixSceneBuilder.SceneName;
-    public const string Forest = Mirelock.Vessa.IG_Forest.Scene.ForestScene.SceneName;
+    public const string Forest = Mirelock.Vessa.Games.Scenes.Forest.ForestScene.SceneName;
 
     /// <summary>The build list; a developer preview, when asked for, builds the first scene instead.</summary>
     public static SceneBuildList CreateBuildList(string? preview = null)
@@ -15,7 +15,7 @@ public static class AppScenes
         var list = new SceneBuildList()
             .Add(Portal, Previews.Previews.Builder(preview) ?? StartScene.Build)
             .Add(Doodlix, Mirelock.Vessa.Games.Scenes.Doodlix.DoodlixSceneBuilder.Build)
-            .Add(Forest, Mirelock.Vessa.IG_Forest.Scene.ForestScene.Build);
+            .Add(Forest, Mirelock.Vessa.Games.Scenes.Forest.ForestScene.Build);
         AddGames(list);
         return list;
     }

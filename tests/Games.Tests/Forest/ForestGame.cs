@@ -7,7 +7,7 @@ using Engine.Scenes;
 using Engine.UI.Events;
 using Mirelock.Vessa.Games;
 using Mirelock.Vessa.IG_Forest;
-using Mirelock.Vessa.IG_Forest.Scene;
+using Mirelock.Vessa.Games.Scenes.Forest;
 
 namespace Games.Tests.Forest;
 

@@ -9,7 +9,7 @@ using Engine.UI.Events;
 using Mirelock.Vessa;
 using Mirelock.Vessa.Games;
 using Mirelock.Vessa.IG_Forest;
-using Mirelock.Vessa.IG_Forest.Scene;
+using Mirelock.Vessa.Games.Scenes.Forest;
 using Mirelock.Vessa.Scenes.Games;
 using Mirelock.Vessa.Scenes.Kit;
 

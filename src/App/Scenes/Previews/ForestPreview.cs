@@ -3,7 +3,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI.Events;
 using Mirelock.Vessa.Games;
-using Mirelock.Vessa.IG_Forest.Scene;
+using Mirelock.Vessa.Games.Scenes.Forest;
 
 namespace Vessa.App.Scenes.Previews;
 

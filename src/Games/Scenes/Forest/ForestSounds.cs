@@ -1,7 +1,8 @@
 using Engine.Audio;
 using Mirelock.Vessa.Games.Scenes.Quiz;
+using Mirelock.Vessa.IG_Forest;
 
-namespace Mirelock.Vessa.IG_Forest.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Forest;
 
 /// <summary>The forest game's four clips, synthesised: a bell, a click, a lobby tune and a livelier game tune (both loop).</summary>
 internal static class ForestSounds

@@ -9,8 +9,9 @@ using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Mirelock.Vessa.Scenes.Kit;
+using Mirelock.Vessa.IG_Forest;
 
-namespace Mirelock.Vessa.IG_Forest.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Forest;
 
 /// <summary>
 /// The forest game's object template, built in code and served by the asset catalogue: one

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Graphics;
+using Mirelock.Vessa.IG_Forest;
 
-namespace Mirelock.Vessa.IG_Forest.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Forest;
 
 /// <summary>One tappable item of the picture: its picture, whether it is an animal, its video on the back end, where it stands.</summary>
 internal sealed record ForestItem(string Name, Func<Sprite> Picture, bool IsAnimal, string Video, Vector2 Centre, Vector2 Size);

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Mathematics;
 using Mirelock.Vessa.Games.Scenes.Quiz;
+using Mirelock.Vessa.IG_Forest;
 
-namespace Mirelock.Vessa.IG_Forest.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Forest;
 
 /// <summary>
 /// The forest game's pictures, painted in code: the forest, the eight items, the markers, the

@@ -7,8 +7,9 @@ using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Mirelock.Vessa.Scenes.Kit;
+using Mirelock.Vessa.IG_Forest;
 
-namespace Mirelock.Vessa.IG_Forest.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Forest;
 
 /// <summary>The picture: the forest, its eight items, the two markers, the counters, the buttons and the magnifier of the search animation.</summary>
 internal static class ForestGamePage

@@ -8,8 +8,9 @@ using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Mirelock.Vessa.Scenes.Kit;
+using Mirelock.Vessa.IG_Forest;
 
-namespace Mirelock.Vessa.IG_Forest.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Forest;
 
 /// <summary>Small builders the forest game's screens share: pictures, texts, round buttons, panels and backdrops.</summary>
 internal static class ForestKit

@@ -1,6 +1,7 @@
 using Engine.Animation;
+using Mirelock.Vessa.IG_Forest;
 
-namespace Mirelock.Vessa.IG_Forest.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Forest;
 
 /// <summary>
 /// The forest game's animator controllers: the items' wiggle on "play" and rest on "reset" (the

@@ -4,8 +4,9 @@ using Engine.Objects;
 using Engine.Text;
 using Engine.UI;
 using Mirelock.Vessa.Scenes.Kit;
+using Mirelock.Vessa.IG_Forest;
 
-namespace Mirelock.Vessa.IG_Forest.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Forest;
 
 /// <summary>
 /// Builds the "IG_Forest" scene: the loading overlay and the loader, which fetches the game's

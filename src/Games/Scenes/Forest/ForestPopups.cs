@@ -10,8 +10,9 @@ using Engine.UI.Layout;
 using Engine.Video;
 using Mirelock.Vessa.Scenes.Kit;
 using Mirelock.Vessa.Scenes.Player;
+using Mirelock.Vessa.IG_Forest;
 
-namespace Mirelock.Vessa.IG_Forest.Scene;
+namespace Mirelock.Vessa.Games.Scenes.Forest;
 
 /// <summary>The forest game's popups: the three-page tutorial, the end popup with its closing video, and the video popup.</summary>
 internal static class ForestPopups
