@@ -89,6 +89,27 @@ public sealed class FailureSwitchTests : IClassFixture<BackendFixture>
     }
 
     [Fact]
+    public async Task ATruncateSwitchSendsHalfTheAnnouncedBodyAndDropsTheConnection()
+    {
+        _backend.Server.Failures.TruncateBody(Document);
+
+        using var response = await _backend.Client.SendAsync(_backend.Get(Document), HttpCompletionOption.ResponseHeadersRead);
+        var whole = Encoding.UTF8.GetPreamble().Length + new FileInfo(ContentFile("documents/lang.json")).Length;
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(whole, response.Content.Headers.ContentLength);
+        await using var body = await response.Content.ReadAsStreamAsync();
+        var chunk = new byte[4096];
+        long received = 0;
+        await Assert.ThrowsAnyAsync<IOException>(async () =>
+        {
+            int read;
+            while ((read = await body.ReadAsync(chunk)) > 0) received += read;
+        });
+        Assert.Equal(whole / 2, received);
+    }
+
+    [Fact]
     public async Task SwitchesCombineAndResetRestoresNormalAnswers()
     {
         _backend.Server.Failures.FailWithStatus("/" + Document, 502);

@@ -45,6 +45,9 @@ public sealed class FailureSwitches
     /// <summary>Never answers (until the client gives up).</summary>
     public void NeverAnswer(string path) => Delay(path, int.MaxValue);
 
+    /// <summary>Sends half of the body under the whole body's length, then drops the connection.</summary>
+    public void TruncateBody(string path) => Update(path, f => f with { TruncateBody = true });
+
     public void OmitBom(string path) => Update(path, f => f with { OmitBom = true });
 
     public void Clear(string path) => _byPath.TryRemove(Key(path), out _);

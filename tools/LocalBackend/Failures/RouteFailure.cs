@@ -4,7 +4,7 @@ namespace LocalBackend.Failures;
 /// How requests to one path misbehave. The parts combine: the delay comes first; a status code
 /// answers at once without running the route (with <see cref="Body"/> if given, else empty); an
 /// endless body answers at once without running the route, and never finishes;
-/// otherwise the route runs and its body is replaced and/or loses its byte-order mark.
+/// otherwise the route runs and its body is replaced, loses its byte-order mark and/or is cut off.
 /// </summary>
 public sealed record RouteFailure
 {
@@ -29,5 +29,8 @@ public sealed record RouteFailure
     /// <summary>Answer 200 with a body that never ends (no length: <see cref="Body"/> first, if given, then zeros) until the client goes.</summary>
     public bool EndlessBody { get; init; }
 
-    internal bool ChangesBody => Body != null || OmitBom;
+    /// <summary>Announce the whole body's length, send only its first half, then drop the connection.</summary>
+    public bool TruncateBody { get; init; }
+
+    internal bool ChangesBody => Body != null || OmitBom || TruncateBody;
 }

@@ -68,6 +68,15 @@ internal static class FailureInjector
             response.StatusCode = StatusCodes.Status200OK;
         response.Headers.ContentRange = default;
         response.ContentLength = body.Length;
+        if (failure.TruncateBody)
+        {
+            await response.Body.WriteAsync(body.AsMemory(0, body.Length / 2), context.RequestAborted);
+            await response.Body.FlushAsync(context.RequestAborted);
+            // Give the client time to read the half it has before the connection goes.
+            await Task.Delay(200, context.RequestAborted);
+            context.Abort();
+            return;
+        }
         await response.Body.WriteAsync(body, context.RequestAborted);
     }
 
