@@ -7,8 +7,8 @@ using Engine.Text;
 using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
-using Mirelock.Vessa.Scenes.Kit;
 using Mirelock.Vessa.IG_Forest;
+using Mirelock.Vessa.Scenes.Kit;
 
 namespace Mirelock.Vessa.Games.Scenes.Forest;
 

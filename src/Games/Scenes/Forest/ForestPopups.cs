@@ -8,9 +8,9 @@ using Engine.UI;
 using Engine.UI.Graphics;
 using Engine.UI.Layout;
 using Engine.Video;
+using Mirelock.Vessa.IG_Forest;
 using Mirelock.Vessa.Scenes.Kit;
 using Mirelock.Vessa.Scenes.Player;
-using Mirelock.Vessa.IG_Forest;
 
 namespace Mirelock.Vessa.Games.Scenes.Forest;
 

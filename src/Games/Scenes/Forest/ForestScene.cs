@@ -3,8 +3,8 @@ using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Text;
 using Engine.UI;
-using Mirelock.Vessa.Scenes.Kit;
 using Mirelock.Vessa.IG_Forest;
+using Mirelock.Vessa.Scenes.Kit;
 
 namespace Mirelock.Vessa.Games.Scenes.Forest;
 
