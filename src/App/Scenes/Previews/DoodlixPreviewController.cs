@@ -20,9 +20,18 @@ public sealed class DoodlixPreviewController : Component
         var single = SceneManager.FindAll<MenuSingleGamePage>().Single();
         var game = SceneManager.FindAll<GamePage>().Single();
         yield return Wait.Until(() => single.avatarLayoutView!.list.Count > 0 && game.guessOriginList is not null);
+        if (mode == DoodlixPreviewMode.Home) yield break;
 
         title.menuStepPages.First(p => p.pageType == StepPage.HOME).actionBtns[0].Click();
         yield return Wait.Seconds(0.3);
+        if (mode == DoodlixPreviewMode.Mode) yield break;
+        if (mode == DoodlixPreviewMode.Create)
+        {
+            title.menuStepPages.First(p => p.pageType == StepPage.SELECT_GAME_MODE).actionBtns[1].Click();
+            yield return Wait.Seconds(0.3);
+            title.menuStepPages.First(p => p.pageType == StepPage.SELECT_MULTI_GAME_OPTION).actionBtns[0].Click();
+            yield break;
+        }
         title.menuStepPages.First(p => p.pageType == StepPage.SELECT_GAME_MODE).actionBtns[0].Click();
         yield return Wait.Seconds(0.3);
         single.avatarLayoutView!.list[2].button!.Click();

@@ -1,3 +1,3 @@
 namespace Vessa.App.Scenes.Previews;
 
-public enum DoodlixPreviewMode { Setup, Round, Result, Final, Hints, Video }
+public enum DoodlixPreviewMode { Home, Mode, Create, Setup, Round, Result, Final, Hints, Video }

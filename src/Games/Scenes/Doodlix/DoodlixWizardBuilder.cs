@@ -42,7 +42,7 @@ public static class DoodlixWizardBuilder
         var avatarTile = DoodlixTemplates.Avatar(templates, 112, clickable: true).SceneObject;
         Home(o);
         Choice(o, StepPage.SELECT_GAME_MODE, StepPage.HOME, "Choose a game",
-            ("Single game", "Guess the drawings on your own", StepPage.SINGLE_GAME_CONFIG),
+            ("Single game", "Guess on your own", StepPage.SINGLE_GAME_CONFIG),
             ("Multi game", "Play with friends", StepPage.SELECT_MULTI_GAME_OPTION));
         Single(o, avatarTile);
         Choice(o, StepPage.SELECT_MULTI_GAME_OPTION, StepPage.SELECT_GAME_MODE, "Multi game",
@@ -148,19 +148,17 @@ public static class DoodlixWizardBuilder
     private static void Create(SceneObject parent, SceneObject avatarTile)
     {
         var page = Step<MenuCreateGamePage>(parent, "CreateGame", StepPage.MULTI_CREATE_GAME, StepPage.SELECT_MULTI_GAME_OPTION, "Create game", out var card);
-        page.avatarLayoutView = Avatars(card, avatarTile, 130);
-        page.nameInput = DoodlixKit.NameField(Indent(DoodlixKit.Row(card, "NameRow", "Name", 290, 88)), "Name", "Type your name");
-        page.roundControl = DoodlixKit.Stepper(Indent(DoodlixKit.Row(card, "RoundRow", "Rounds", 384, 88)), "Rounds", 1, 20, 3);
-        page.playerControl = DoodlixKit.Stepper(Indent(DoodlixKit.Row(card, "PlayerRow", "Players", 478, 88)), "Players", 1, 20, 2);
-        page.timeLimitGroup = DoodlixKit.Radio(Indent(DoodlixKit.Row(card, "TimeRow", "Time limit", 572, 88)), "Minutes", 0, "1 min", "2 min", "3 min");
-        page.teamingUpGroup = DoodlixKit.Radio(Indent(DoodlixKit.Row(card, "TeamingRow", "Teams", 666, 88)), "TeamingUp", 1, "Team up", "No teams");
-        var teams = DoodlixKit.Row(card, "TeamRow", "", 666, 88);
+        page.avatarLayoutView = Avatars(card, avatarTile, 125);
+        page.nameInput = DoodlixKit.NameField(Indent(DoodlixKit.Row(card, "NameRow", "Name", 280, 80)), "Name", "Type your name");
+        page.roundControl = DoodlixKit.Stepper(Indent(DoodlixKit.Row(card, "RoundRow", "Rounds", 365, 80)), "Rounds", 1, 20, 3);
+        page.playerControl = DoodlixKit.Stepper(Indent(DoodlixKit.Row(card, "PlayerRow", "Players", 450, 80)), "Players", 1, 20, 2);
+        page.timeLimitGroup = DoodlixKit.Radio(Indent(DoodlixKit.Row(card, "TimeRow", "Time limit", 535, 80)), "Minutes", 0, "1 min", "2 min", "3 min");
+        page.teamingUpGroup = DoodlixKit.Radio(Indent(DoodlixKit.Row(card, "TeamingRow", "Teams", 620, 80)), "TeamingUp", 1, "Team up", "No teams");
+        var teams = Indent(DoodlixKit.Row(card, "TeamRow", "", 620, 80));
         teams.Transform.AnchoredPosition = new Vector2(960, 0);
         page.teamGroup = DoodlixKit.Stepper(teams, "TeamCount", 1, 20, 2);
-        page.timeLimitText = Note(card, "TimeLimitText", 760);
-        page.timeLimitText.SceneObject.Transform.SizeDelta = new Vector2(-900, 44);
-        page.gameDurationText = Note(card, "GameDurationText", 800);
-        page.gameDurationText.SceneObject.Transform.SizeDelta = new Vector2(-900, 44);
+        page.timeLimitText = Note(card, "TimeLimitText", 715);
+        page.gameDurationText = Note(card, "GameDurationText", 760);
         var start = DoodlixKit.Button(card, "Start", "Start", new Vector2(360, 112), DoodlixKit.Orange, 52);
         start.SceneObject.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-48, 32), new Vector2(360, 112));
         page.actionBtns = new[] { start };
