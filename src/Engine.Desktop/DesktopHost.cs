@@ -18,6 +18,9 @@ public sealed class DesktopHost
 {
     public const string NoDisplayMessage = "No display: set DISPLAY, or run under xvfb-run, or use --headless";
 
+    /// <summary>An unchanged window is drawn again at least this often (in frames).</summary>
+    private const int RefreshFrames = 30;
+
     private readonly DesktopHostOptions _options;
 
     public DesktopHost(DesktopHostOptions options)
@@ -97,6 +100,7 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         double previous = 0;
         int frames = 0, exitCode = 0;
+        bool wasFocused = true;
         while (!loop.HasQuit)
         {
             if (Raylib.WindowShouldClose())
@@ -121,12 +125,24 @@ public sealed class DesktopHost
             double delta = frames == 0 ? 1.0 / _options.TargetFps : now - previous;
             previous = now;
 
-            Raylib.BeginDrawing();
+            bool lastFrame = _options.FrameLimit is { } limit && frames + 1 >= limit;
+            // The window is drawn again when something may have spoilt what it shows, and now and then regardless.
+            if (lastFrame || frames % RefreshFrames == 0 || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != wasFocused) backend.RedrawNext = true;
+            wasFocused = Raylib.IsWindowFocused();
             loop.RunFrame(delta);
             frames++;
-            bool lastFrame = _options.FrameLimit is { } limit && frames >= limit;
-            if (lastFrame && _options.ScreenshotPath is { } path) exitCode = WriteScreenshot(path);
-            Raylib.EndDrawing();
+            if (backend.Drew)
+            {
+                if (lastFrame && _options.ScreenshotPath is { } path) exitCode = WriteScreenshot(path);
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                // Nothing changed on screen: the window keeps its picture; input is read and the frame rate kept.
+                Raylib.PollInputEvents();
+                double left = 1.0 / _options.TargetFps - (clock.Elapsed.TotalSeconds - now);
+                if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+            }
 
             if (lastFrame)
             {

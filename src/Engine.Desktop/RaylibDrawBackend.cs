@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Drawing;
+using System.Runtime.InteropServices;
 using Engine.Mathematics;
 using Raylib_cs;
 using EngineTexture = Engine.Graphics.Texture;
@@ -11,7 +12,10 @@ namespace Engine.Desktop;
 /// Draws the frame's draw list with raylib's immediate-mode quads. Textures are uploaded when first
 /// drawn and again when their version changes (in place when the size is the same); solid quads use
 /// a 1x1 white texture. Blending is straight alpha. The scissor changes only when the clip does.
-/// Window thread only, between the host's BeginDrawing and EndDrawing.
+/// Quads that cannot show (fully transparent, off the screen or outside their clip) are left out.
+/// A frame whose draw list, clear colour and textures (ids and versions) are those of the frame
+/// last drawn is not drawn again (<see cref="Drew"/> is false: the window keeps showing it), unless
+/// <see cref="RedrawNext"/> asks for it. Window thread only; the host ends the drawing.
 /// </summary>
 internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
 {
@@ -21,6 +25,10 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
     private Texture2D _white;
     private bool _clipOn;
     private Rect _clip;
+    private DrawCommand[] _lastCommands = [];
+    private int _lastCount = -1;
+    private readonly List<(int Id, int Version)> _lastTextures = new();
+    private Engine.Mathematics.Color _lastClear;
 
     public RaylibDrawBackend()
     {
@@ -32,8 +40,21 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
     /// <summary>GPU textures this backend holds (the white one not counted).</summary>
     public int LiveTextures => _live.Count;
 
+    /// <summary>Whether the last <see cref="Render"/> began drawing (the host then ends it, swapping the buffers).</summary>
+    public bool Drew { get; private set; }
+
+    /// <summary>Draws the next frame even when it is unchanged (a screenshot, a resize, a refresh).</summary>
+    public bool RedrawNext { get; set; } = true;
+
     public void Render(DrawList list)
     {
+        Drew = false;
+        if (!RedrawNext && SameAsLast(list)) return;
+        RedrawNext = false;
+        Remember(list);
+        Raylib.BeginDrawing();
+        Drew = true;
+        var screen = new Rect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
         Rlgl.DisableBackfaceCulling(); // mirrored quads wind the other way
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -44,6 +65,7 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
 
         foreach (ref readonly var command in list.Commands)
         {
+            if (!CanShow(command, screen)) continue;
             ApplyClip(command);
             uint id = command.Texture < 0 ? _white.Id : _frameTextures[command.Texture];
             if (id == 0) continue;
@@ -54,6 +76,40 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
         if (_clipOn) { Raylib.EndScissorMode(); _clipOn = false; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private bool SameAsLast(DrawList list)
+    {
+        if (list.Count != _lastCount || list.ClearColor != _lastClear || list.Textures.Count != _lastTextures.Count) return false;
+        for (int i = 0; i < list.Textures.Count; i++)
+        {
+            var t = list.Textures[i];
+            if (_lastTextures[i] != (t.InstanceId, t.Version)) return false;
+        }
+        return MemoryMarshal.AsBytes(list.Commands).SequenceEqual(MemoryMarshal.AsBytes(_lastCommands.AsSpan(0, _lastCount)));
+    }
+
+    private void Remember(DrawList list)
+    {
+        if (_lastCommands.Length < list.Count) _lastCommands = new DrawCommand[Math.Max(list.Count, _lastCommands.Length * 2)];
+        list.Commands.CopyTo(_lastCommands);
+        _lastCount = list.Count;
+        _lastClear = list.ClearColor;
+        _lastTextures.Clear();
+        foreach (var t in list.Textures) _lastTextures.Add((t.InstanceId, t.Version));
+    }
+
+    /// <summary>False for a quad that would change no pixel: fully transparent, or wholly off the screen or outside its clip.</summary>
+    private static bool CanShow(in DrawCommand c, Rect screen)
+    {
+        if (c.Tint.A <= 0) return false;
+        float minX = MathF.Min(MathF.Min(c.TopLeft.X, c.TopRight.X), MathF.Min(c.BottomRight.X, c.BottomLeft.X));
+        float maxX = MathF.Max(MathF.Max(c.TopLeft.X, c.TopRight.X), MathF.Max(c.BottomRight.X, c.BottomLeft.X));
+        float minY = MathF.Min(MathF.Min(c.TopLeft.Y, c.TopRight.Y), MathF.Min(c.BottomRight.Y, c.BottomLeft.Y));
+        float maxY = MathF.Max(MathF.Max(c.TopLeft.Y, c.TopRight.Y), MathF.Max(c.BottomRight.Y, c.BottomLeft.Y));
+        var box = Rect.FromMinMax(new(minX, minY), new(maxX, maxY));
+        if (box.Intersect(screen).IsEmpty) return false;
+        return c.Clipped == 0 || !box.Intersect(c.Clip).IsEmpty;
     }
 
     public void Free(IReadOnlyList<int> textureIds)
