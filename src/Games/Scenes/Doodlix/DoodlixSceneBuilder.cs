@@ -90,9 +90,8 @@ public static class DoodlixSceneBuilder
         var titleHit = title.AddComponent<Image>();
         titleHit.Color = Color.Clear;
         bar.titleBtn = title.AddComponent<Button>();
-        var home = UiKit.Panel(title, "Home", Color.White, PortalSprites.Icon(PortalIcon.Home)).SceneObject
+        UiKit.Panel(title, "Home", Color.White, PortalSprites.Icon(PortalIcon.Home)).SceneObject
             .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(80, 80));
-        _ = home;
         DoodlixKit.Text(title, "Name", "Doodlix", 64, Color.White, TextAnchor.MiddleLeft, bold: true).SceneObject.Stretch(100, 0);
 
         var avatar = DoodlixTemplates.Avatar(o, 96, clickable: false);

@@ -92,9 +92,9 @@ public static class DoodlixTemplates
         view.numberText.SceneObject.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(90, 0));
         view.word = DoodlixKit.Text(o, "Word", "", 40, DoodlixKit.Ink, TextAnchor.MiddleLeft, bold: true);
         view.word.SceneObject.Stretch(100, 220);
-        var play = UiKit.Panel(o, "Play", DoodlixKit.Blue, PortalSprites.Icon(PortalIcon.Play)).SceneObject
+        // A play mark: a tap on the row opens the word's video.
+        UiKit.Panel(o, "Play", DoodlixKit.Blue, PortalSprites.Icon(PortalIcon.Play)).SceneObject
             .Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(56, 56));
-        _ = play;
         SceneObject Mark(string name, PortalIcon icon, Color colour) =>
             UiKit.Panel(o, name, colour, PortalSprites.Icon(icon)).SceneObject
                 .Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(64, 64));
