@@ -4,12 +4,11 @@ using Engine.Input;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Storage;
-using Engine.Timing;
 
 namespace Engine.Hosting;
 
 /// <summary>
-/// Runs the frame loop with a manual clock and no window: tests and the --headless mode use it.
+/// Runs the frame loop with no window, each frame a fixed step of time: tests and the --headless mode use it.
 /// Frames advance only when asked; nothing sleeps.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -24,7 +23,6 @@ public sealed class HeadlessHost : IDisposable
     public EngineLoop Loop { get; }
     public ScriptedInput Input { get; }
     public RecordingDrawBackend Backend { get; }
-    public ManualClock Clock { get; } = new();
     public DrawList DrawList => Loop.DrawList;
 
     /// <summary>
@@ -59,7 +57,6 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < count && !Loop.HasQuit; i++)
         {
-            Clock.Advance(frameSeconds);
             Loop.RunFrame(frameSeconds);
         }
     }
