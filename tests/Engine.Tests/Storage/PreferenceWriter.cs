@@ -5,7 +5,8 @@ namespace Engine.Tests.Storage;
 /// <summary>
 /// The child process of the kill test: loads the document, checks it is whole, then saves
 /// generation after generation (each a "generation" count and a few hundred long values that all
-/// carry it) until it is killed. Prints "writing N" once it started on the generation after N.
+/// carry it) until it is killed. Prints "saved N" once its first save, of generation N, is on disk,
+/// so every start moves the document on by at least one generation however slow the machine is.
 /// </summary>
 public static class PreferenceWriter
 {
@@ -31,14 +32,17 @@ public static class PreferenceWriter
         var store = new FilePreferenceStore(path);
         long generation = CheckWhole(store.Load());
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        Console.Out.WriteLine("writing " + generation);
-        Console.Out.Flush();
+        bool first = true;
         while (true)
         {
             generation++;
             values[Generation] = generation;
             for (int i = 0; i < Keys; i++) values[Key(i)] = Value(generation, i);
             store.Save(values);
+            if (!first) continue;
+            first = false;
+            Console.Out.WriteLine("saved " + generation);
+            Console.Out.Flush();
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed class PreferencesKillTests : IDisposable
         {
             using var child = StartWriter();
             var ready = child.StandardOutput.ReadLine();
-            Assert.Equal("writing " + last, ready);
+            Assert.Equal("saved " + (last + 1), ready);
             // Each save takes a millisecond or so: a kill lands at a random point of one.
             Thread.Sleep(random.Next(5, 60));
             child.Kill();
@@ -39,7 +39,7 @@ public sealed class PreferencesKillTests : IDisposable
             last = generation;
         }
 
-        Assert.True(last > Kills, $"only {last} generations were written");
+        Assert.True(last >= Kills, $"only {last} generations were written");
         Assert.Empty(log.At(LogLevel.Error));
         Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
         Assert.Equal(["preferences.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
