@@ -47,7 +47,8 @@ public sealed class GamesPageTests : PortalTest, IClassFixture<BackendServerFixt
 
         var items = categories.layoutView!.ActiveItems;
         Assert.Equal(["Quiz Time", "Explore and Draw", "Coming Soon"], items.Select(i => i.categoryNameText!.Text));
-        var request = Assert.Single(Backend.Server.RequestLog.For(GameDataPath));
+        // The last one: a request of the test before may still reach the server after its reset.
+        var request = Backend.Server.RequestLog.For(GameDataPath)[^1];
         Assert.True(request.HadToken);
         Assert.Equal("application/json", request.Header("Content-Type"));
 

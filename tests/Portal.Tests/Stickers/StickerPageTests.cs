@@ -100,14 +100,14 @@ public sealed class StickerPageTests(BackendServerFixture backend) : StickerTest
         if (reply == Reply.NoContent) Backend.Server.Failures.FailWithStatus(CataloguePath, 204);
         if (reply == Reply.ServerError) Backend.Server.Failures.FailWithStatus(CataloguePath, 500);
         var (page, _) = Build();
-        RunUntil(() => Backend.Server.RequestLog.For(CataloguePath).Count == 1, "the catalogue request");
+        RunUntil(() => Backend.Server.RequestLog.For(CataloguePath).Count >= 1, "the catalogue request");
         if (rows > 0) WaitForRows(page, rows);
         else RunUntil(() => Log.At(LogLevel.Error).Contains(logged), "the logged error");
         Host.RunFrames(3);
 
         Assert.Equal(rows, Rows(page).Length);
         Assert.False(page.backButton!.SceneObject.ActiveSelf);
-        var request = Backend.Server.RequestLog.For(CataloguePath)[0];
+        var request = Backend.Server.RequestLog.For(CataloguePath)[^1];
         Assert.True(request.HadToken);
         Assert.False(request.HasHeader("Content-Type"));
         if (rows > 0)
