@@ -94,11 +94,14 @@ public sealed class ScriptedGameTests : IDisposable
         Assert.Contains(_audio.Calls, c => c.Action == "play" && c.Clip == "Doodlix OOPS");
         Assert.Equal(3, _server.RequestLog.For("exApi/middleEx/getS3Object.php").Select(r => r.QueryValue("key")!.Split('/')[2]).Distinct().Count());
 
+        var atlasTextures = SceneManager.FindAll<AvatarLayoutView>().SelectMany(a => a.avatarDatas).Select(a => a.sprite!.Texture)
+            .Concat(s.Game.guessOptionLayoutView!.sprites.Select(p => p!.Texture)).Distinct().ToArray();
+        Assert.Equal(3, atlasTextures.Length);
         s.Tap(s.Topbar.quitBtn!.SceneObject);
         host.RunFrames(3);
         Assert.Null(SceneManager.GetSceneByName(DoodlixSceneBuilder.SceneName));
         Assert.Equal(1, SceneManager.SceneCount);
-        Assert.All(painted, t => Assert.True(t.IsDestroyed));
+        Assert.All(painted.Concat(atlasTextures), t => Assert.True(t.IsDestroyed));
     }
 
     /// <summary>Looks up the game's parts and taps through the event system.</summary>

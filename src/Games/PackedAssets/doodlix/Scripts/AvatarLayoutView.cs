@@ -18,6 +18,9 @@ public class AvatarLayoutView : LayoutView<AvatarItemView, AvatarData>
 
     public event Action<AvatarData>? OnSelectedAvatar;
 
+    /// <summary>The loaded atlas: its texture is this list's, released when the list goes with its scene.</summary>
+    private SpriteAtlas? _atlas;
+
     protected override void Start()
     {
         if (string.IsNullOrEmpty(avatarReference)) return;
@@ -27,7 +30,13 @@ public class AvatarLayoutView : LayoutView<AvatarItemView, AvatarData>
     private void OnAtlasLoaded(AssetLoadHandle<SpriteAtlas> handle)
     {
         var atlas = handle.Result;
-        if (atlas is null || !this.Exists()) return;
+        if (atlas is null) return;
+        if (!this.Exists())
+        {
+            Release(atlas);
+            return;
+        }
+        _atlas = atlas;
         avatarDatas = new AvatarData[atlas.SpriteCount];
         for (int i = 0; i < avatarDatas.Length; i++)
         {
@@ -35,6 +44,14 @@ public class AvatarLayoutView : LayoutView<AvatarItemView, AvatarData>
             avatarDatas[i] = new AvatarData { id = i + 1, sprite = atlas.GetSprite(name) ?? atlas.Sprites[i] };
         }
         UpdateLayout(avatarDatas);
+    }
+
+    protected override void OnDestroyed() => Release(_atlas);
+
+    internal static void Release(SpriteAtlas? atlas)
+    {
+        foreach (var texture in atlas?.Sprites.Select(s => s.Texture).Distinct() ?? Enumerable.Empty<Engine.Graphics.Texture>())
+            texture.Release();
     }
 
     protected override void OnItemCreated(AvatarItemView item) => item.OnSelectedAvatar += Item_OnSelectedAvatar;

@@ -22,6 +22,9 @@ public class GuessOptionLayoutView : LayoutView<GuessOptionItemView, GuessItem>
 
     public event Action<int>? OnSelectedOption;
 
+    /// <summary>The loaded atlas: its texture is this list's, released when the list goes with its scene.</summary>
+    private SpriteAtlas? _atlas;
+
     protected override void Wake()
     {
         gridLayoutGroup = GetComponent<GridLayoutGroup>();
@@ -34,6 +37,12 @@ public class GuessOptionLayoutView : LayoutView<GuessOptionItemView, GuessItem>
     {
         var atlas = handle.Result;
         if (atlas is null) return;
+        if (!this.Exists())
+        {
+            AvatarLayoutView.Release(atlas);
+            return;
+        }
+        _atlas = atlas;
         Log.Info($"Sprite Atlas: {atlas.SpriteCount}");
         var found = new Sprite?[keys.Length];
         for (int i = 0; i < keys.Length; i++)
@@ -42,6 +51,8 @@ public class GuessOptionLayoutView : LayoutView<GuessOptionItemView, GuessItem>
     }
 
     protected override void Start() => StartRoutine(FitColumns());
+
+    protected override void OnDestroyed() => AvatarLayoutView.Release(_atlas);
 
     /// <summary>Two columns of equal width inside the padding and spacing; then the grid is switched off and on.</summary>
     private IEnumerator FitColumns()
