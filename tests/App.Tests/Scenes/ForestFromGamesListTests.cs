@@ -66,13 +66,15 @@ public sealed class ForestFromGamesListTests : IDisposable
         title.playButton!.Click();
         Assert.True(host.RunUntil(() => tutorial.IsActive && tutorial.pages[0].Alpha >= 1, 600));
         tutorial.closeBtn!.Click();
+        var addresses = new List<string>();
         foreach (var item in page.clickableItems)
         {
             item.OnClick();
             host.RunFrames(1);
             item.OnClick();
             Assert.True(host.RunUntil(() => video.IsActive, 90), item.SceneObject.Name + "'s video did not open");
-            Assert.StartsWith(_server.BaseAddress + "media/", video.advancedVideoManager!.templateUrl);
+            Assert.StartsWith(_server.BaseAddress + "media/forest/", video.advancedVideoManager!.templateUrl);
+            addresses.Add(video.advancedVideoManager.templateUrl!);
             video.closeBtn!.Click();
         }
         Assert.Equal("5/5", page.foundUIText!.Text);
@@ -88,5 +90,15 @@ public sealed class ForestFromGamesListTests : IDisposable
         Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
         Assert.True(SceneManager.FindAll<GamesView>().Single().IsActive);
         Assert.Contains(games(), g => g.gameData?.sceneName == AppScenes.Forest);
+        // Every item has a video of its own, and the back end serves each.
+        Assert.Equal(8, addresses.Distinct().Count());
+        using var http = new HttpClient();
+        foreach (var address in addresses)
+        {
+            Assert.True(Fetch(http, address).Length > 4096, address);
+        }
     }
+
+    /// <summary>Fetched off the test thread, whose synchronization context is the frame loop's.</summary>
+    private static byte[] Fetch(HttpClient http, string address) => Task.Run(() => http.GetByteArrayAsync(address)).GetAwaiter().GetResult();
 }

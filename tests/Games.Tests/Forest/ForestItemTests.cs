@@ -53,7 +53,7 @@ public sealed class ForestItemTests : IDisposable
         Assert.False(_game.Video.IsActive);
         _game.Wait(0.2);
         Assert.True(_game.Video.IsActive);
-        Assert.EndsWith("media/0_vhd4yvfm.mp4", _game.Video.advancedVideoManager!.templateUrl);
+        Assert.EndsWith("media/forest/rabbit.mp4", _game.Video.advancedVideoManager!.templateUrl);
     }
 
     [Fact]
