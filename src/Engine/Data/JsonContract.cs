@@ -19,6 +19,8 @@ internal sealed class JsonMember
 {
     public required string Name { get; init; }
     public required Type Type { get; init; }
+    /// <summary>The field or property itself (the writer hands it to the JSON library).</summary>
+    public required MemberInfo Info { get; init; }
     public required Func<object, object?> Get { get; init; }
     /// <summary>Null when the member is read-only (readonly field, property without a public setter).</summary>
     public Action<object, object?>? Set { get; init; }
@@ -152,6 +154,7 @@ internal sealed class JsonContract
                 {
                     Name = field.Name,
                     Type = field.FieldType,
+                    Info = field,
                     Get = field.GetValue,
                     Set = field.IsInitOnly ? null : field.SetValue,
                 });
@@ -172,6 +175,7 @@ internal sealed class JsonContract
                     {
                         Name = property.Name,
                         Type = property.PropertyType,
+                        Info = property,
                         Get = property.GetValue,
                         Set = property.SetMethod is { IsPublic: true } ? property.SetValue : null,
                     };

@@ -65,18 +65,25 @@ public static class JsonMapper
         return value;
     }
 
+    private static readonly JsonSerializerSettings WriteSettings = new()
+    {
+        ContractResolver = RecordContractResolver.Instance,
+        Culture = CultureInfo.InvariantCulture,
+        ReferenceLoopHandling = ReferenceLoopHandling.Error,
+        DateFormatHandling = DateFormatHandling.IsoDateFormat,
+        TypeNameHandling = TypeNameHandling.None,
+    };
+
     public static string ToJson(object? value, bool indented = false)
     {
-        using var text = new StringWriter(CultureInfo.InvariantCulture);
-        using (var writer = new JsonTextWriter(text)
+        try
         {
-            Formatting = indented ? Formatting.Indented : Formatting.None,
-            Culture = CultureInfo.InvariantCulture,
-        })
-        {
-            new JsonValueWriter(writer).Write(value);
+            return JsonConvert.SerializeObject(value, indented ? Formatting.Indented : Formatting.None, WriteSettings);
         }
-        return text.ToString();
+        catch (JsonSerializationException e)
+        {
+            throw new JsonMapperException($"JsonMapper: {value?.GetType().Name} cannot be written as JSON: {e.Message}", e);
+        }
     }
 
     /// <summary>Parses one JSON value (dates kept as texts, numbers as long, BigInteger or double);
