@@ -23,7 +23,10 @@ public static class AppRunner
     public const int ExitFailed = 1;
     public const int ExitNoDisplay = 2;
 
-    public static int Run(LaunchRequest request)
+    public static int Run(LaunchRequest request) => Run(request, observe: null);
+
+    /// <summary>Runs the app; <paramref name="observe"/> gets the frame loop before the first scene loads (the cold-start bench adds a probe).</summary>
+    public static int Run(LaunchRequest request, Action<EngineLoop>? observe)
     {
         // The display is opened first (a clear message and nothing else without one), and that
         // connection is kept for the window, so the X server never resets between the two.
@@ -64,7 +67,7 @@ public static class AppRunner
             var buildList = AppScenes.CreateBuildList(request.Preview);
             if (request.Mode == LaunchMode.Headless)
             {
-                using var host = HeadlessHost.Start(buildList, preferences: preferences);
+                using var host = HeadlessHost.Start(buildList, observe, preferences);
                 host.RunFrames(request.Frames ?? 1);
                 return ExitOk;
             }
@@ -79,9 +82,10 @@ public static class AppRunner
             {
                 BuildList = buildList,
                 Preferences = preferences,
-                Configure = _ =>
+                Configure = loop =>
                 {
                     if (speech is not null) Engine.Accessibility.ScreenReader.Speech = speech;
+                    observe?.Invoke(loop);
                 },
                 FrameLimit = request.Frames,
                 ScreenshotPath = request.ScreenshotPath,

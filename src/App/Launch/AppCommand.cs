@@ -49,7 +49,7 @@ public static class AppCommand
 
         var preview = new Option<string>("--preview")
         {
-            Description = "Start a developer preview in place of the portal: " + string.Join(", ", Scenes.Previews.Previews.Descriptions) + ".",
+            Description = "Developer tool: start a preview of one part in place of the portal: " + string.Join(", ", Scenes.Previews.Previews.Descriptions) + ".",
             HelpName = "NAME",
         };
         preview.Validators.Add(result =>

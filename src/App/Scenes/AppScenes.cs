@@ -2,7 +2,7 @@ using Engine.Scenes;
 
 namespace Vessa.App.Scenes;
 
-/// <summary>The build list: every scene by name, in build-index order.</summary>
+/// <summary>The build list: every scene by name, in build-index order: the portal first (0), then the games (1 and up).</summary>
 public static class AppScenes
 {
     public const string Portal = "Portal";
@@ -13,7 +13,7 @@ public static class AppScenes
     public static SceneBuildList CreateBuildList(string? preview = null)
     {
         var list = new SceneBuildList()
-            .Add(Portal, Previews.Previews.Builder(preview) ?? StartScene.Build)
+            .Add(Portal, Previews.Previews.Builder(preview) ?? Mirelock.Vessa.Scenes.Shell.PortalSceneBuilder.Build)
             .Add(Doodlix, Mirelock.Vessa.Games.Scenes.Doodlix.DoodlixSceneBuilder.Build)
             .Add(Forest, Mirelock.Vessa.Games.Scenes.Forest.ForestScene.Build);
         AddGames(list);

@@ -49,6 +49,19 @@ public static class HttpExchange
     public static async Task<HttpExchangeResult> SendAsync(Func<HttpMethod, Uri, bool, HttpRequestMessage> build, HttpMethod method, Uri start,
         RedirectPolicy policy, TimeSpan timeout, long maxBodyBytes, CancellationToken abort, Action<float>? progress = null)
     {
+        Interlocked.Increment(ref s_inFlight);
+        try { return await ExchangeAsync(build, method, start, policy, timeout, maxBodyBytes, abort, progress).ConfigureAwait(false); }
+        finally { Interlocked.Decrement(ref s_inFlight); }
+    }
+
+    private static int s_inFlight;
+
+    /// <summary>Exchanges under way now, on any thread (tests wait for none before they end).</summary>
+    public static int InFlight => Volatile.Read(ref s_inFlight);
+
+    private static async Task<HttpExchangeResult> ExchangeAsync(Func<HttpMethod, Uri, bool, HttpRequestMessage> build, HttpMethod method, Uri start,
+        RedirectPolicy policy, TimeSpan timeout, long maxBodyBytes, CancellationToken abort, Action<float>? progress)
+    {
         ArgumentNullException.ThrowIfNull(build);
         if (!RedirectRules.IsWebAddress(start)) return HttpExchangeResult.Failure("Unsupported protocol");
         using var inFlight = MainThread.BeginWork();

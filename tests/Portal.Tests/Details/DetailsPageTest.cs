@@ -86,20 +86,6 @@ public abstract class DetailsPageTest : PortalTest
         Host.RunFrames(1);
     }
 
-    /// <summary>
-    /// Runs frames until every back-end call the page sent has had its answer handled. Every test
-    /// ends with it: a reply still under way when the test method returns would post its
-    /// continuation to a frame loop that no longer runs, and the test runner waits for every
-    /// continuation posted during a test before it goes on.
-    /// </summary>
-    protected void SettleBackEnd()
-    {
-        int Answered() => Log.Messages.Count(m => m.StartsWith("Middle Server Post Request Response:", StringComparison.Ordinal));
-        int Sent() => Backend.Server.RequestLog.Entries.Count(e => e.Path.StartsWith(Api, StringComparison.Ordinal) && e.Method == "POST");
-        RunUntil(() => Answered() >= Sent(), "the answers to every back-end call");
-        Host.RunFrames(2);
-    }
-
     public override void Dispose()
     {
         base.Dispose();

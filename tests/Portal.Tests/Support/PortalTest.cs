@@ -48,6 +48,29 @@ public abstract class PortalTest : IDisposable
         RunUntil(() => Mirelock.Server.ServerService.Instance.connectTask is null, "the string table");
     }
 
+    /// <summary>
+    /// Runs frames until every back-end call that was sent has had its answer handled. Tests that
+    /// make calls end with it: a reply still under way when the test method returns would post its
+    /// continuation to a frame loop that no longer runs, and the test runner waits for every
+    /// continuation posted during a test before it goes on.
+    /// </summary>
+    protected void SettleBackEnd()
+    {
+        const string api = "exApi/v2/middle/";
+        int Answered() => Log.Messages.Count(m => m.StartsWith("Middle Server Post Request Response:", StringComparison.Ordinal));
+        int Sent() => Backend.Server.RequestLog.Entries.Count(e => e.Path.StartsWith(api, StringComparison.Ordinal) && e.Method == "POST");
+        RunUntil(() => Answered() >= Sent(), "the answers to every back-end call");
+        Host.RunFrames(2);
+        SettleTraffic();
+    }
+
+    /// <summary>Runs frames until no HTTP exchange has been under way for a few frames in a row (its continuation has run).</summary>
+    protected void SettleTraffic()
+    {
+        int quiet = 0;
+        RunUntil(() => (quiet = Engine.Networking.HttpExchange.InFlight == 0 ? quiet + 1 : 0) >= 5, "the end of every HTTP exchange");
+    }
+
     public virtual void Dispose()
     {
         Host.Dispose();

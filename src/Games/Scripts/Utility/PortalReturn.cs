@@ -4,8 +4,8 @@ namespace Mirelock.Vessa.Games;
 
 /// <summary>
 /// The one way out of a mini-game: every game's return or exit control calls
-/// <see cref="UnloadGameScene"/>, which hands over to the portal's <c>Main</c> (it ends the game
-/// scene and shows the portal again). Tests that run a game scene on its own set
+/// <see cref="UnloadGameScene"/>, which hands over to the portal's existing <see cref="Main"/> (it
+/// ends the game scene and shows the portal again); it never makes a shell of its own. Tests that run a game scene on its own set
 /// <see cref="Override"/> to see the call.
 /// </summary>
 public static class PortalReturn
@@ -20,6 +20,11 @@ public static class PortalReturn
         if (overrideAction is not null)
         {
             overrideAction();
+            return;
+        }
+        if (Main.Existing is { } shell)
+        {
+            shell.UnloadGameScene();
             return;
         }
         Log.Warning("PortalReturn: no portal is there to return to; the game scene stays loaded");

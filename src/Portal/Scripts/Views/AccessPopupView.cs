@@ -42,9 +42,11 @@ public class AccessPopupView : PopupView
 
     protected override void Start() => StartRoutine(StartLayout());
 
+    private bool shown;
+
     public override void SetActive(bool active)
     {
-        IsShowing = active;
+        IsShowing = shown = active;
         base.SetActive(active);
         if (!active)
         {
@@ -81,7 +83,7 @@ public class AccessPopupView : PopupView
     /// <summary>A popup destroyed while shown (its scene went away) is no longer showing.</summary>
     protected override void OnDestroyed()
     {
-        if (canvasGroup.Exists() && canvasGroup!.Alpha > 0f) IsShowing = false;
+        if (shown) IsShowing = shown = false;
     }
 
     private IEnumerator StartLayout()
