@@ -77,11 +77,8 @@ internal static class ForestGamePage
             ForestKit.Animate(o, ForestAnimations.Item);
         }
         item.isAnimal = data.IsAnimal;
-        item.videoUrl = VideoAddress(data.Video);
+        item.videoUrl = data.Video;
     }
-
-    /// <summary>The address of a sample video on the configured back end (the path alone when none is set).</summary>
-    private static string VideoAddress(string path) => PortalSettings.Base + path;
 
     private static NewDiscoverItem Marker(SceneObject parent, string name, Engine.Graphics.Sprite sprite)
     {

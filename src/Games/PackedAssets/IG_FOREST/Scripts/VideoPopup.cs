@@ -1,4 +1,5 @@
 using Engine.UI.Controls;
+using Mirelock.Vessa.Games;
 
 namespace Mirelock.Vessa.IG_Forest;
 
@@ -16,12 +17,15 @@ public class VideoPopup : CanvasView
 
     protected override void Start() => Close();
 
-    /// <summary>Opens the popup with the video prepared, paused on its first frame (the player's own controls play it).</summary>
+    /// <summary>
+    /// Opens the popup with the video prepared, paused on its first frame (the player's own controls
+    /// play it). An address without a scheme is taken relative to the back end's base address.
+    /// </summary>
     public void Show(string url)
     {
         AudioService.Instance?.Pause();
         SetActive(true);
-        advancedVideoManager?.LoadVideoFromUrl(url);
+        advancedVideoManager?.LoadVideoFromUrl(GameVideoAddress.Resolve(url));
     }
 
     public void Close()

@@ -34,7 +34,7 @@ public class VideoPopup : CanvasView
     {
         if (!IsActive) muted = isMuted;
         SetActive(true);
-        var address = Resolve(url);
+        var address = Mirelock.Vessa.Games.GameVideoAddress.Resolve(url);
         if (address.Length == 0)
         {
             Log.Warning("VideoPopup: the word has no video address.");
@@ -48,13 +48,5 @@ public class VideoPopup : CanvasView
         SetActive(false);
         advancedVideoManager?.videoManager?.Pause();
         OnVideoPopupClosed?.Invoke(muted);
-    }
-
-    internal static string Resolve(string? url)
-    {
-        var address = url?.Trim() ?? "";
-        if (address.Length == 0 || Uri.TryCreate(address, UriKind.Absolute, out var absolute) && absolute.Scheme is "http" or "https") return address;
-        var baseAddress = PortalSettings.Base;
-        return baseAddress.Length == 0 ? address : baseAddress + address.TrimStart('/');
     }
 }
