@@ -10,13 +10,21 @@ namespace Vessa.App.Scenes.Previews;
 /// <summary>
 /// A developer preview of the games tab against the configured back end: "games" shows the
 /// category buttons, "games:CATEGORY" opens the games page of the category with that key or id
-/// once the game list has arrived. A tap on a game launches its scene when the build has it.
+/// once the game list has arrived, and "games:CATEGORY:info" then opens the first game's information
+/// popup. A tap on a game launches its scene when the build has it.
 /// </summary>
 public static class GamesPreview
 {
-    public static Action<Scene>? For(string? argument) => argument is { Length: 0 } ? null : _ => Build(argument);
+    public static Action<Scene>? For(string? argument)
+    {
+        if (argument is { Length: 0 }) return null;
+        if (argument is null || !argument.Contains(':')) return _ => Build(argument);
+        int colon = argument.IndexOf(':');
+        var category = argument[..colon];
+        return category.Length > 0 && argument[(colon + 1)..] == "info" ? _ => Build(category, info: true) : null;
+    }
 
-    private static void Build(string? category)
+    private static void Build(string? category, bool info = false)
     {
         var main = UiKit.Canvas("MainCanvas", 0, new Vector2(1080, 1920));
         main.AddComponent<EventSystem>();
@@ -28,5 +36,6 @@ public static class GamesPreview
         controller.gamesView = games;
         controller.popupRoot = popups.Transform;
         controller.categoryToOpen = category;
+        controller.openInfo = info;
     }
 }

@@ -21,6 +21,7 @@ public sealed class GamesPreviewController : Component
     public GamesView? gamesView;
     public RectTransform? popupRoot;
     public string? categoryToOpen;
+    public bool openInfo;
 
     protected override void Wake() => _ = LanguageService.Instance;
 
@@ -48,6 +49,9 @@ public sealed class GamesPreviewController : Component
             yield break;
         }
         OpenCategory(category);
+        if (!openInfo) yield break;
+        yield return Wait.Until(() => gamesView!.layoutView!.ActiveItems.Length > 0 || Engine.Timing.Time.RealTimeSinceStart > until);
+        gamesView!.layoutView!.ActiveItems.FirstOrDefault()?.infoBtn?.Click();
     }
 
     private void OpenCategory(GameCategoryData category)

@@ -21,7 +21,7 @@ public static class Previews
         ["filter"] = ("filter or filter:picker (the search filter page; :picker chooses the first learning stage and opens the subject picker)", SearchPreview.ForFilter),
         ["game"] = ("game:NAME, game:NAME:PAGE or game:NAME:PAGE:ANSWERS (a question game alone, in landscape: QuizSingleChoice, QuizCheckbox, QuizMatching, QuizConnectLine; PAGE turns the book to that page, ANSWERS answers that many questions)", GamePreview.For),
         ["playlist"] = ("playlist:ID (the home page, then the search page in playlist mode opened from that playlist's row header)", SearchPreview.ForPlaylist),
-        ["games"] = ("games or games:CATEGORY (the games tab's category buttons; with a category key or id, that category's games page)", GamesPreview.For),
+        ["games"] = ("games, games:CATEGORY or games:CATEGORY:info (the games tab's category buttons; with a category key or id, that category's games page; :info opens the first game's information popup)", GamesPreview.For),
         ["stickers"] = ("stickers (the sticker page with the sticker catalogue's first page; taps open sub-lists and the details page)", StickerPreview.ForList),
         ["sticker"] = ("sticker:PACK or sticker:PACK:add (the sticker details page of the pack with that identifier; :add presses its add button)", StickerPreview.ForPack),
     };
