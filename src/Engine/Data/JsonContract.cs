@@ -8,8 +8,7 @@ namespace Engine.Data;
 
 internal enum JsonKind
 {
-    String, Boolean, Char, Integer, Floating, Decimal, Enum,
-    DateTime, DateTimeOffset, Guid, TimeSpan, Uri,
+    String, Boolean, Integer, Floating, Decimal, Enum,
     Nullable, Token, Untyped, Array, List, Dictionary, Record,
 }
 
@@ -61,7 +60,6 @@ internal sealed class JsonContract
     {
         if (type == typeof(string)) return new(type, JsonKind.String);
         if (type == typeof(bool)) return new(type, JsonKind.Boolean);
-        if (type == typeof(char)) return new(type, JsonKind.Char);
         if (type.IsEnum) return new(type, JsonKind.Enum);
         if (type == typeof(sbyte) || type == typeof(byte) || type == typeof(short) || type == typeof(ushort)
             || type == typeof(int) || type == typeof(uint) || type == typeof(long) || type == typeof(ulong)
@@ -69,11 +67,6 @@ internal sealed class JsonContract
             return new(type, JsonKind.Integer);
         if (type == typeof(float) || type == typeof(double)) return new(type, JsonKind.Floating);
         if (type == typeof(decimal)) return new(type, JsonKind.Decimal);
-        if (type == typeof(DateTime)) return new(type, JsonKind.DateTime);
-        if (type == typeof(DateTimeOffset)) return new(type, JsonKind.DateTimeOffset);
-        if (type == typeof(Guid)) return new(type, JsonKind.Guid);
-        if (type == typeof(TimeSpan)) return new(type, JsonKind.TimeSpan);
-        if (type == typeof(Uri)) return new(type, JsonKind.Uri);
         if (Nullable.GetUnderlyingType(type) is { } underlying)
             return new(type, JsonKind.Nullable) { ItemType = underlying };
         if (typeof(JToken).IsAssignableFrom(type)) return new(type, JsonKind.Token);

@@ -25,9 +25,13 @@ namespace Engine.Data;
 /// <para>Errors: a text that is not JSON, or a root that cannot become the requested type (a
 /// record from an array, say), throws <see cref="JsonMapperException"/>; a JSON null root gives
 /// the type's default.</para>
-/// <para>Writing: members in declaration order, no indentation unless asked; numbers in the
-/// invariant culture with the shortest round-trip text ("37", "37.5"); enumerations as numbers;
-/// dates in the round-trip format; a record that refers back to itself throws.</para>
+/// <para>Value kinds: texts, bools, integers, floating numbers, decimals, enumerations, nullables,
+/// JSON tokens, untyped values, arrays, lists, dictionaries and records (the kinds the records
+/// use).</para>
+/// <para>Writing (through the JSON library, <see cref="RecordContractResolver"/>): members in
+/// declaration order, no indentation unless asked; numbers in the invariant culture with the
+/// shortest round-trip text ("37", "37.5"); enumerations as numbers; a record that refers back to
+/// itself throws.</para>
 /// </summary>
 public static class JsonMapper
 {

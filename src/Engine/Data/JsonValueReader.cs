@@ -44,16 +44,10 @@ internal sealed class JsonValueReader
                 case JsonKind.Nullable: return TryRead(token, contract.ItemType!, out value);
                 case JsonKind.String: return ReadString(token, out value);
                 case JsonKind.Boolean: return ReadBoolean(token, out value);
-                case JsonKind.Char: return ReadChar(token, out value);
                 case JsonKind.Integer: return ReadInteger(token, type, out value);
                 case JsonKind.Floating: return ReadFloating(token, type, out value);
                 case JsonKind.Decimal: return ReadDecimal(token, out value);
                 case JsonKind.Enum: return ReadEnum(token, type, out value);
-                case JsonKind.DateTime:
-                case JsonKind.DateTimeOffset:
-                case JsonKind.Guid:
-                case JsonKind.TimeSpan:
-                case JsonKind.Uri: return ReadTextual(token, contract.Kind, out value);
                 case JsonKind.Token:
                     if (type.IsInstanceOfType(token)) { value = token.DeepClone(); return true; }
                     return Fail(token, $"expected {type.Name}, found {token.Type}");
@@ -111,18 +105,6 @@ internal sealed class JsonValueReader
                 return Fail(token, "expected true or false");
             default: return Fail(token, $"expected true or false, found {token.Type}");
         }
-    }
-
-    private bool ReadChar(JToken token, out object? value)
-    {
-        value = null;
-        if (token.Type == JTokenType.String && Text(token) is { Length: 1 } s) { value = s[0]; return true; }
-        if (token.Type == JTokenType.Integer && ((JValue)token).Value is long n && n is >= char.MinValue and <= char.MaxValue)
-        {
-            value = (char)n;
-            return true;
-        }
-        return Fail(token, "expected one character");
     }
 
     /// <summary>Integers come from JSON integers, from whole or fractional numbers (truncated
@@ -237,24 +219,6 @@ internal sealed class JsonValueReader
             return Fail(token, $"not a member of {type.Name}");
         }
         return Fail(token, $"expected a member of {type.Name}, found {token.Type}");
-    }
-
-    private bool ReadTextual(JToken token, JsonKind kind, out object? value)
-    {
-        value = null;
-        if (token.Type != JTokenType.String) return Fail(token, $"expected text for {kind}, found {token.Type}");
-        var s = Text(token)!;
-        if (s.Trim().Length == 0) return false;
-        bool ok;
-        switch (kind)
-        {
-            case JsonKind.DateTime: ok = DateTime.TryParse(s, Invariant, DateTimeStyles.RoundtripKind, out var dt); value = dt; break;
-            case JsonKind.DateTimeOffset: ok = DateTimeOffset.TryParse(s, Invariant, DateTimeStyles.None, out var dto); value = dto; break;
-            case JsonKind.Guid: ok = Guid.TryParse(s, out var g); value = g; break;
-            case JsonKind.TimeSpan: ok = TimeSpan.TryParse(s, Invariant, out var ts); value = ts; break;
-            default: ok = Uri.TryCreate(s, UriKind.RelativeOrAbsolute, out var uri); value = uri; break;
-        }
-        return ok || Fail(token, $"not a valid {kind}");
     }
 
     /// <summary>Arrays and lists; a single value where a sequence is expected becomes a
