@@ -90,6 +90,7 @@ public class Main : MonoSingleton<Main>
         SceneManager.SceneUnloaded += OnSceneUnloaded;
 
         _ = LanguageService.Instance;
+        _ = Mirelock.GoogleFirebase.FirebaseService.Instance;
     }
 
     protected override void Start()

@@ -143,11 +143,14 @@ public sealed class SettingPageTests : PortalTest, IClassFixture<BackendServerFi
     [Fact]
     public void The_notification_switch_is_stored_and_comes_back_off_at_the_next_start()
     {
+        var push = new Engine.Devices.RecordingPushClient();
+        Engine.Devices.PushClient.Current = push;
         var view = Page();
         Assert.True(view.notificationToggle!.IsOn);
 
         view.notificationToggle.IsOn = false;
         Assert.Equal(0, Preferences.GetInt(SettingView.NOTIFICATION_PREF, -1));
+        Assert.Equal("unsubscribe all", push.Calls[^1]);
 
         Assert.False(Page(waitForDocument: false).notificationToggle!.IsOn);
     }

@@ -93,6 +93,7 @@ public class SettingView : UAP_CanvasView
     public void ToggleNotification(bool active)
     {
         Preferences.SetInt(NOTIFICATION_PREF, active ? 1 : 0);
+        Mirelock.GoogleFirebase.FirebaseService.Instance.EnableNotification(active);
     }
 
     public void ShowLanguageOptions() => ShowOptions(languageOptions, selectedLanguageIdx, OnLanguageSelected);
