@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test project tests/*/*.Tests.csproj (built in Release by scripts/setup.sh), writes
-# one TRX file per project to out/test-results/, and ends with the line "N passed, M failed".
+# one TRX file per project to out/test-results/, then the short fuzz run (scripts/fuzz.sh, one
+# test per target), and ends with the line "N passed, M failed".
 # A project that cannot run, or whose test host crashes, counts as one failure.
 # Exit code 0 only when nothing failed and every project ran.
 set -uo pipefail
@@ -54,6 +55,22 @@ for project in "${projects[@]}"; do
   passed=$((passed + p))
   failed=$((failed + f))
 done
+
+# The short fuzz run of the parsers of outside input: each target counts as one test.
+echo "== fuzz"
+./scripts/fuzz.sh >out/fuzz.log 2>&1 </dev/null
+fuzz_status=$?
+fuzz_lines=$(grep -c '^fuzz [a-z]*: [0-9]* execs, 0 crashes, 0 hangs$' out/fuzz.log || true)
+fuzz_bad=$(grep -c '^fuzz ' out/fuzz.log || true)
+fuzz_bad=$((fuzz_bad - fuzz_lines))
+sed 's/^/   /' <(grep '^fuzz ' out/fuzz.log)
+if ((fuzz_status != 0 && fuzz_bad == 0)); then
+  echo "   the fuzz run failed (see out/fuzz.log)"
+  tail -5 out/fuzz.log
+  fuzz_bad=1
+fi
+passed=$((passed + fuzz_lines))
+failed=$((failed + fuzz_bad))
 
 echo "$passed passed, $failed failed"
 ((failed == 0 && all_ran == 1))

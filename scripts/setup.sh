@@ -8,7 +8,8 @@ export DOTNET_NOLOGO=1
 export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
-# Runtime libraries: window and GL (raylib under X or Xvfb), fonts, images, video, speech, URLs.
+# Runtime libraries: window and GL (raylib under X or Xvfb), fonts, images, video, speech, URLs;
+# afl++ for the fuzz run of the test suite (scripts/fuzz.sh).
 packages=(
   xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri
   libx11-6 libx11-xcb1 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1
@@ -16,6 +17,7 @@ packages=(
   libwebp7 libwebpdemux2
   libvlc5 libvlccore9 vlc-plugin-base libvlc-bin
   xdg-utils espeak-ng imagemagick
+  afl++
 )
 
 # One query for all of them: a set-up checkout answers in a few milliseconds. A package that
@@ -46,6 +48,9 @@ if ! command -v dotnet >/dev/null 2>&1; then
   echo "setup: the .NET 10 SDK ('dotnet') is not on PATH; install it first." >&2
   exit 1
 fi
+
+# The fuzz harnesses' instrumentation tool (SharpFuzz.CommandLine, in dotnet-tools.json).
+dotnet tool restore >/dev/null
 
 # The build is skipped while nothing it reads has changed since the last good one: the stamp is
 # a hash of the path, time and size of every source, project and asset file, and of the SDK.
