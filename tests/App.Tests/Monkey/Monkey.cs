@@ -13,6 +13,9 @@ namespace App.Tests.Monkey;
 /// </summary>
 public sealed class Monkey(HeadlessHost host, int seed)
 {
+    /// <summary>The host the events go to (a new one after the app quit and was started again).</summary>
+    public HeadlessHost Host { get; set; } = host;
+
     private static readonly KeyCode[] s_keys =
     [
         KeyCode.Escape, KeyCode.Return, KeyCode.Space, KeyCode.Backspace, KeyCode.Tab, KeyCode.Delete,
@@ -35,7 +38,7 @@ public sealed class Monkey(HeadlessHost host, int seed)
     /// <summary>Sends one random event and the frames after it.</summary>
     public void Step()
     {
-        var input = host.Input;
+        var input = Host.Input;
         int kind = _random.Next(100);
         if (kind < 45) Tap(input);
         else if (kind < 70) Drag(input);
@@ -104,7 +107,7 @@ public sealed class Monkey(HeadlessHost host, int seed)
         for (int i = 0; i < count; i++)
         {
             _frame.Restart();
-            host.RunFrames(1);
+            Host.RunFrames(1);
             if (_frame.Elapsed > LongestFrame) LongestFrame = _frame.Elapsed;
         }
     }

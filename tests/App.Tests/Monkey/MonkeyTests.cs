@@ -31,6 +31,7 @@ public sealed partial class MonkeyTests(ITestOutputHelper output) : IDisposable
     public void Dispose()
     {
         PortalSettings.Reset();
+        Mirelock.Vessa.Games.PortalReturn.Override = null;
         Task.Run(async () => await _backend.DisposeAsync()).GetAwaiter().GetResult();
     }
 
@@ -38,7 +39,7 @@ public sealed partial class MonkeyTests(ITestOutputHelper output) : IDisposable
     public static TheoryData<string> Scenes => new()
     {
         "", "home", "details:0_xsjzzxbq", "player", "search", "filter", "playlist:0_pl7feat", "games", "stickers",
-        "doodlix", "game:QuizSingleChoice", "game:QuizCheckbox", "game:QuizMatching", "game:QuizConnectLine",
+        "doodlix", "doodlix:round", "forest", "game:QuizSingleChoice", "game:QuizCheckbox", "game:QuizMatching", "game:QuizConnectLine",
     };
 
     /// <summary>An error line of an unhandled exception: the frame's guards, or a fault type that only a bug throws.</summary>
@@ -58,9 +59,9 @@ public sealed partial class MonkeyTests(ITestOutputHelper output) : IDisposable
         PortalSettings.BaseAddress = _backend.BaseAddress.ToString();
         PortalSettings.Token = Token;
         using var log = new LogCapture();
-        using var host = HeadlessHost.Start(AppScenes.CreateBuildList(scene.Length == 0 ? null : scene), preferences: new MemoryPreferenceStore());
-        var monkey = new Monkey(host, seed);
-        int seen = 0;
+        HeadlessHost Open() => HeadlessHost.Start(AppScenes.CreateBuildList(scene.Length == 0 ? null : scene), preferences: new MemoryPreferenceStore());
+        var monkey = new Monkey(Open(), seed);
+        int seen = 0, quits = 0;
         for (int i = 0; i < events; i++)
         {
             if (i % FailureStretch == 0) SwitchFailures(on: i / FailureStretch % 2 == 1);
@@ -77,11 +78,18 @@ public sealed partial class MonkeyTests(ITestOutputHelper output) : IDisposable
                 if (UnhandledException().IsMatch(errors[seen]))
                     Assert.Fail($"{what}: event {monkey.Events} ({monkey.LastEvent}) logged an unhandled exception:\n{errors[seen]}");
             Assert.True(monkey.LongestFrame < StuckFrame, $"{what}: a frame took {monkey.LongestFrame.TotalSeconds:0.0} s by event {monkey.Events} ({monkey.LastEvent})");
-            Assert.False(host.Loop.HasQuit, $"{what}: the app quit at event {monkey.Events} ({monkey.LastEvent})");
+            if (monkey.Host.Loop.HasQuit)
+            {
+                // A game opened on its own quits when it is left: it is opened again.
+                Assert.True(scene is "doodlix" or "doodlix:round" or "forest", $"{what}: the app quit at event {monkey.Events} ({monkey.LastEvent})");
+                quits++;
+                monkey.Host = Open();
+            }
         }
+        monkey.Host.Dispose();
         SwitchFailures(on: false);
         Assert.DoesNotContain(log.Messages, m => m.Contains(Token, StringComparison.Ordinal));
-        output.WriteLine($"{what}: {monkey.Events} events, longest frame {monkey.LongestFrame.TotalMilliseconds:0} ms, {log.At(LogLevel.Error).Count()} error lines (back-end failures)");
+        output.WriteLine($"{what}: {monkey.Events} events, longest frame {monkey.LongestFrame.TotalMilliseconds:0} ms, left and opened again {quits} times, {log.At(LogLevel.Error).Count()} error lines (back-end failures)");
     }
 
     private void SwitchFailures(bool on)
