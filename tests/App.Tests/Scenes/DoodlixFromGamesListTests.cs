@@ -5,15 +5,14 @@ using Engine.Scenes;
 using LocalBackend;
 using Mirelock.Vessa;
 using Mirelock.Vessa.Doodlix;
-using Mirelock.Vessa.Games;
 using Vessa.App.Scenes;
 
 namespace App.Tests.Scenes;
 
 /// <summary>
-/// The drawing game launched from the games list of the app's build (the games preview, which
-/// stands in for the shell) against the local back end, played for three rounds and left back to
-/// the list. The seam stands in for the shell's unloading of the game scene.
+/// The drawing game launched from the portal's games list (the app's build list, its shell and
+/// pages) against the local back end, played for three rounds and left through its quit button,
+/// which hands back to the shell.
 /// </summary>
 [Collection(EngineLoopCollection.Name)]
 public sealed class DoodlixFromGamesListTests : IDisposable
@@ -31,15 +30,22 @@ public sealed class DoodlixFromGamesListTests : IDisposable
 
     public void Dispose()
     {
-        PortalReturn.Override = null;
         PortalSettings.Reset();
         Task.Run(async () => await _server.DisposeAsync()).GetAwaiter().GetResult();
     }
 
     [Fact]
-    public void Doodlix_is_launched_from_the_games_list_played_for_three_rounds_and_left_back_to_the_list()
+    public void Doodlix_is_launched_from_the_portals_games_list_played_for_three_rounds_and_left_back_to_the_portal()
     {
-        using var host = HeadlessHost.Start(AppScenes.CreateBuildList("games:explore"));
+        using var host = HeadlessHost.Start(AppScenes.CreateBuildList());
+        var categories = () => SceneManager.FindAll<Mirelock.Vessa.GameCategoryItemView>();
+        Assert.True(host.RunUntilReal(() => Mirelock.Vessa.Main.Existing is not null && categories().Any(c => c.categoryData?.categoryKey == "explore"), 20), "the games tab did not fill");
+        var shell = Mirelock.Vessa.Main.Existing!;
+        var portal = SceneManager.ActiveScene!;
+        shell.bottomBarToggle!.OnToggleClicked((int)Mirelock.Vessa.Main.Page.GAME_CATEGORY);
+        categories().First(c => c.categoryData?.categoryKey == "explore").button!.Click();
+        host.RunFrames(2);
+        Assert.Equal(Mirelock.Vessa.Main.Page.GAMES, shell.currPage);
         var games = () => SceneManager.FindAll<Mirelock.Vessa.GameItemView>();
         Assert.True(host.RunUntilReal(() => games().Any(g => g.gameData?.sceneName == AppScenes.Doodlix), 20), "the games list did not show the drawing game");
 
@@ -50,11 +56,8 @@ public sealed class DoodlixFromGamesListTests : IDisposable
             && SceneManager.FindAll<AvatarLayoutView>().All(a => a.list.Count > 0), 20), "the drawing game did not load");
         var scene = SceneManager.GetSceneByName(AppScenes.Doodlix)!;
         Assert.Equal(1, scene.BuildIndex);
-        PortalReturn.Override = () =>
-        {
-            Screen.Orientation = ScreenOrientation.Portrait;
-            SceneManager.UnloadSceneAsync(scene);
-        };
+        Assert.Same(scene, SceneManager.ActiveScene);
+        Assert.False(shell.SceneObject.ActiveSelf);
 
         var title = SceneManager.FindAll<TitlePage>().Single();
         var single = SceneManager.FindAll<MenuSingleGamePage>().Single();
@@ -80,7 +83,10 @@ public sealed class DoodlixFromGamesListTests : IDisposable
         host.RunFrames(3);
         Assert.Null(SceneManager.GetSceneByName(AppScenes.Doodlix));
         Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
-        Assert.True(SceneManager.FindAll<Mirelock.Vessa.GamesView>().Single().IsActive);
+        Assert.True(shell.SceneObject.ActiveSelf);
+        Assert.Same(portal, SceneManager.ActiveScene);
+        Assert.Equal(Mirelock.Vessa.Main.Page.GAMES, shell.currPage);
+        Assert.True(shell.gamesView!.IsActive);
         Assert.Contains(games(), g => g.gameData?.sceneName == AppScenes.Doodlix);
     }
 }
