@@ -9,8 +9,8 @@ namespace Vessa.Bench;
 /// <summary>
 /// The home page's resident memory in the window: the built app runs "--preview home" against the
 /// local back end for a few seconds, and its resident set (VmRSS, peak VmHWM) is read from /proc
-/// while it runs. Three back ends: the sample data; every thumbnail an 8192x8192 PNG; every
-/// description 2 MB. Then the details page ("--preview details:ID") with the sample data and with
+/// while it runs. Four back ends: the sample data; every thumbnail an 8192x8192 PNG; every
+/// description the same 2 MB; every description its own 2 MB. Then the details page ("--preview details:ID") with the sample data and with
 /// a 2 MB description. The run time of the FRAMES frames (60 a second at full rate, plus the
 /// start) tells whether a page kept its frame rate. Needs a display (run it under xvfb-run -a) and a Release build of the app.
 ///   xvfb-run -a dotnet run -c Release --project bench/Vessa.Bench -- home-memory [FRAMES [CASE]]
@@ -46,6 +46,7 @@ public static class HomeMemoryBench
                 ("home, sample data", "home", _ => { }),
                 ("home, every thumbnail an 8192x8192 PNG", "home", HugeThumbnails),
                 ("home, every description 2 MB", "home", LongDescriptions),
+                ("home, every description its own 2 MB", "home", DistinctLongDescriptions),
                 ("details, sample data", "details:" + DetailsEntry, _ => { }),
                 ("details, a 2 MB description", "details:" + DetailsEntry, LongDescriptions),
             };
@@ -144,6 +145,20 @@ public static class HomeMemoryBench
         var root = JsonNode.Parse(File.ReadAllBytes(file))!.AsObject();
         var text = string.Concat(Enumerable.Repeat("A long description of the lesson. ", 2 * 1024 * 1024 / 34 + 1))[..(2 * 1024 * 1024)];
         foreach (var media in root["objects"]!.AsArray()) media!["description"] = text;
+        File.WriteAllText(file, root.ToJsonString());
+    }
+
+    /// <summary>Every media record's description becomes 2 MB of text that no other record has.</summary>
+    private static void DistinctLongDescriptions(string content)
+    {
+        var file = Path.Combine(content, "middle", "media.json");
+        var root = JsonNode.Parse(File.ReadAllBytes(file))!.AsObject();
+        var text = string.Concat(Enumerable.Repeat("A long description of the lesson. ", 2 * 1024 * 1024 / 34 + 1));
+        foreach (var media in root["objects"]!.AsArray())
+        {
+            var id = (string?)media!["id"] + " ";
+            media["description"] = (id + text)[..(2 * 1024 * 1024)];
+        }
         File.WriteAllText(file, root.ToJsonString());
     }
 

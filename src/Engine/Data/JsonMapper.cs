@@ -39,16 +39,23 @@ public static class JsonMapper
 
     /// <summary>
     /// As <see cref="FromJson{T}(string)"/>, from the UTF-8 bytes of the document, read as they are:
-    /// a large reply never exists as one more text in memory (a byte-order mark is skipped).
+    /// a large reply never exists as one more text in memory (a byte-order mark is skipped), and a
+    /// long text identical to one already held is that same string (<see cref="SharedTexts"/>).
     /// </summary>
     public static T FromJson<T>(byte[] utf8) => (T)FromJson(utf8, typeof(T))!;
 
     public static object? FromJson(byte[] utf8, Type type)
     {
         ArgumentNullException.ThrowIfNull(utf8);
+        var document = utf8.AsSpan();
+        if (document.StartsWith(Utf8Mark)) document = document[Utf8Mark.Length..];
+        if (JsonUtf8Tree.TryParse(document) is { } tree) return FromToken(tree, type);
+        // Not strict JSON: the lenient text reader reads it (or gives its error), as for a text.
         using var text = new StreamReader(new MemoryStream(utf8, writable: false), new System.Text.UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
         return FromToken(Parse(text), type);
     }
+
+    private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
 
     public static object? FromJson(string json, Type type)
     {

@@ -57,8 +57,12 @@ public class JsonMapperReadTests
     [InlineData("""{"numbers":null}""", "numbers", "null")]
     [InlineData("""{"table":{"a":1,"b":"2","c":"x"}}""", "table", """{"a":1,"b":2}""")]
     [InlineData("""{"any":[1,"a",null,{"k":true},[2.5]]}""", "any", """[1,"a",null,{"k":true},[2.5]]""")]
-    public void Reads_fields_by_the_lenient_rules(string json, string field, string expected) =>
+    public void Reads_fields_by_the_lenient_rules(string json, string field, string expected)
+    {
         Assert.Equal(expected, Field(json, field));
+        // The same from the document's UTF-8 bytes.
+        Assert.Equal(expected, JsonMapper.ToJson(typeof(Sample).GetField(field)!.GetValue(JsonMapper.FromJson<Sample>(System.Text.Encoding.UTF8.GetBytes(json)))));
+    }
 
     [Fact]
     public void Unconvertible_values_log_one_warning_naming_the_first_path_but_no_value()
@@ -88,6 +92,8 @@ public class JsonMapperReadTests
     {
         var e = Assert.Throws<JsonMapperException>(() => JsonMapper.FromJson<Sample>(json));
         Assert.StartsWith("JsonMapper:", e.Message);
+        var fromBytes = Assert.Throws<JsonMapperException>(() => JsonMapper.FromJson<Sample>(System.Text.Encoding.UTF8.GetBytes(json)));
+        Assert.Equal(e.Message, fromBytes.Message);
     }
 
     [Fact]
