@@ -56,6 +56,9 @@ public sealed class StartupPopupFlowTests : IClassFixture<BackendServerFixture>
 
         Assert.Equal((access, privacy), PortalRun.Showing());
         Assert.Equal(lines, portal.ShellLines());
+        portal.Host.RunFrames(3);
+        foreach (var shown in new Mirelock.Popup.PopupView?[] { Mirelock.Popup.PopupService.Instance.GetShowingPopup<AccessPopupView>(), Mirelock.Popup.PopupService.Instance.GetShowingPopup<PrivacyPopupView>() })
+            if (shown is not null) Assert.True(shown.IsActive && shown.SceneObject.ActiveInHierarchy, shown.GetType().Name + " is not drawn");
 
         Mirelock.Popup.PopupService.Instance.GetShowingPopup<AccessPopupView>()?.ClosePopup();
         Assert.Equal((false, privacyAfter), PortalRun.Showing());

@@ -10,6 +10,7 @@ public static class Previews
 {
     private static readonly Dictionary<string, (string Description, Func<string?, Action<Scene>?> Make)> s_previews = new(StringComparer.Ordinal)
     {
+        ["portal"] = ("portal:PAGE (the whole portal, tapped through to one page: " + string.Join(", ", PortalPreview.Pages) + ")", PortalPreview.For),
         ["framework"] = ("framework (a batch-filled list of back-end images under a popup)", _ => FrameworkPreview.Build),
         ["bindings"] = ("bindings:en|tc|sc (texts, colours and sizes bound to the string table and settings document; stores the language as the chosen one)", BindingsPreview.For),
         ["home"] = ("home or home:picker (the home page's playlist rows and tiles; its search button opens the option picker with the languages, home:picker opens it at start)", HomePreview.For),

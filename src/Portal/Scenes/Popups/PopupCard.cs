@@ -22,13 +22,24 @@ public static class PopupCard
     public const float Padding = 56;
     public const float ButtonHeight = 120;
 
-    /// <summary>The popup's root filling the popup canvas, with its canvas group and view.</summary>
-    public static (SceneObject Root, T View) Root<T>() where T : Component, new()
+    /// <summary>
+    /// The popup's root filling the popup canvas, with its canvas group, its view and the popup's
+    /// error pane (hidden; a popup needs all three panes, or showing one pane would hide it whole).
+    /// </summary>
+    public static (SceneObject Root, T View) Root<T>() where T : Mirelock.Popup.PopupView, new()
     {
         var root = new SceneObject(typeof(T).Name).Stretch();
         root.AddComponent<CanvasGroup>();
         var view = root.AddComponent<T>();
         UiKit.Panel(root, "Backdrop", Color.Black.WithAlpha(0.5f), raycast: true).SceneObject.Stretch();
+        var error = new SceneObject("Error", root).Stretch();
+        var pane = error.AddComponent<CanvasGroup>();
+        pane.Alpha = 0;
+        pane.Interactable = false;
+        pane.BlocksRaycasts = false;
+        view.errorView = pane;
+        view.errorText = UiKit.Text(error, "ErrorText", "", 40, Color.White, TextAnchor.MiddleCenter, wrap: true);
+        view.errorText.SceneObject.Stretch(72, 72);
         return (root, view);
     }
 
