@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Drawing;
 using Engine.Frame;
 using Engine.Input;
@@ -48,6 +49,38 @@ public sealed class HeadlessHost : IDisposable
         var host = new HeadlessHost(loop, input, backend);
         if (start) loop.Start();
         return host;
+    }
+
+    /// <summary>Puts the pointer at a world point (screen pixels, y up, as canvases place things) for the next frame.</summary>
+    public void PointAt(Vector2 world) => Input.PointerPosition = new Vector2(world.X, Platform.Screen.Height - world.Y);
+
+    /// <summary>Puts the pointer at a world point and holds it down for one frame.</summary>
+    public void Press(Vector2 world)
+    {
+        PointAt(world);
+        Input.PrimaryDown = true;
+        RunFrames(1);
+    }
+
+    /// <summary>Moves the pointer (held or not) to a world point for one frame.</summary>
+    public void MoveTo(Vector2 world)
+    {
+        PointAt(world);
+        RunFrames(1);
+    }
+
+    /// <summary>Lets the pointer go, for one frame.</summary>
+    public void Release()
+    {
+        Input.PrimaryDown = false;
+        RunFrames(1);
+    }
+
+    /// <summary>A tap at a world point, as the pointer makes it: a frame pressed, a frame released.</summary>
+    public void Tap(Vector2 world)
+    {
+        Press(world);
+        Release();
     }
 
     /// <summary>A new root object in the active scene.</summary>

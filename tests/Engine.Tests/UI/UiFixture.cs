@@ -42,27 +42,11 @@ internal static class UiFixture
     public static EventSystem Events() => new SceneObject("EventSystem").AddComponent<EventSystem>();
 
     /// <summary>Puts the pointer at a world point (y up) for the next frame.</summary>
-    public static void PointAt(this HeadlessHost host, float x, float y) =>
-        host.Input.PointerPosition = new Vector2(x, Engine.Platform.Screen.Height - y);
+    public static void PointAt(this HeadlessHost host, float x, float y) => host.PointAt(new Vector2(x, y));
 
-    public static void Press(this HeadlessHost host, float x, float y)
-    {
-        host.PointAt(x, y);
-        host.Input.PrimaryDown = true;
-        host.RunFrames(1);
-    }
+    public static void Press(this HeadlessHost host, float x, float y) => host.Press(new Vector2(x, y));
 
-    public static void MoveTo(this HeadlessHost host, float x, float y)
-    {
-        host.PointAt(x, y);
-        host.RunFrames(1);
-    }
-
-    public static void Release(this HeadlessHost host)
-    {
-        host.Input.PrimaryDown = false;
-        host.RunFrames(1);
-    }
+    public static void MoveTo(this HeadlessHost host, float x, float y) => host.MoveTo(new Vector2(x, y));
 
     public static DrawCommand[] CommandsOf(this HeadlessHost host, Component source) =>
         host.DrawList.Commands.ToArray().Where(c => c.Source == source.InstanceId).ToArray();

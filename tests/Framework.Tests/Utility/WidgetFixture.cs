@@ -29,32 +29,4 @@ internal static class WidgetFixture
     }
 
     public static Sprite Sprite(string name) => Engine.Graphics.Sprite.FromTexture(new Texture(1, 1, name), name: name);
-
-    public static void PointAt(this HeadlessHost host, Vector2 world) =>
-        host.Input.PointerPosition = new Vector2(world.X, Screen.Height - world.Y);
-
-    public static void Press(this HeadlessHost host, Vector2 world)
-    {
-        host.PointAt(world);
-        host.Input.PrimaryDown = true;
-        host.RunFrames(1);
-    }
-
-    public static void MoveTo(this HeadlessHost host, Vector2 world)
-    {
-        host.PointAt(world);
-        host.RunFrames(1);
-    }
-
-    public static void Release(this HeadlessHost host)
-    {
-        host.Input.PrimaryDown = false;
-        host.RunFrames(1);
-    }
-
-    public static void Tap(this HeadlessHost host, Vector2 world)
-    {
-        host.Press(world);
-        host.Release();
-    }
 }

@@ -77,14 +77,7 @@ public abstract class DetailsPageTest : PortalTest
             "the details reply of " + id);
 
     /// <summary>A tap at a world point (canvas space of the screen), as the pointer would make it.</summary>
-    protected void Tap(Vector2 world)
-    {
-        Host.Input.PointerPosition = new Vector2(world.X, Engine.Platform.Screen.Height - world.Y);
-        Host.Input.PrimaryDown = true;
-        Host.RunFrames(1);
-        Host.Input.PrimaryDown = false;
-        Host.RunFrames(1);
-    }
+    protected void Tap(Vector2 world) => Host.Tap(world);
 
     public override void Dispose()
     {

@@ -71,32 +71,11 @@ public abstract class PlayerTest : IDisposable
         return o.Transform.TransformPoint(new Vector2(r.XMin + r.Width * x, r.YMin + r.Height * y));
     }
 
-    protected void PointAt(Vector2 world) => Host.Input.PointerPosition = new Vector2(world.X, Screen.Height - world.Y);
-
-    protected void Press(Vector2 world)
-    {
-        PointAt(world);
-        Host.Input.PrimaryDown = true;
-        Host.RunFrames(1);
-    }
-
-    protected void MoveTo(Vector2 world)
-    {
-        PointAt(world);
-        Host.RunFrames(1);
-    }
-
-    protected void Release()
-    {
-        Host.Input.PrimaryDown = false;
-        Host.RunFrames(1);
-    }
-
-    protected void Tap(Vector2 world)
-    {
-        Press(world);
-        Release();
-    }
+    protected void PointAt(Vector2 world) => Host.PointAt(world);
+    protected void Press(Vector2 world) => Host.Press(world);
+    protected void MoveTo(Vector2 world) => Host.MoveTo(world);
+    protected void Release() => Host.Release();
+    protected void Tap(Vector2 world) => Host.Tap(world);
 
     /// <summary>Holds a key for one frame.</summary>
     protected void PressKey(KeyCode key)
