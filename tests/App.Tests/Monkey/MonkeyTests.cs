@@ -62,6 +62,7 @@ public sealed partial class MonkeyTests(ITestOutputHelper output) : IDisposable
         HeadlessHost Open() => HeadlessHost.Start(AppScenes.CreateBuildList(scene.Length == 0 ? null : scene), preferences: new MemoryPreferenceStore());
         var monkey = new Monkey(Open(), seed);
         int seen = 0, quits = 0;
+        var pages = new SortedSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < events; i++)
         {
             if (i % FailureStretch == 0) SwitchFailures(on: i / FailureStretch % 2 == 1);
@@ -78,6 +79,7 @@ public sealed partial class MonkeyTests(ITestOutputHelper output) : IDisposable
                 if (UnhandledException().IsMatch(errors[seen]))
                     Assert.Fail($"{what}: event {monkey.Events} ({monkey.LastEvent}) logged an unhandled exception:\n{errors[seen]}");
             Assert.True(monkey.LongestFrame < StuckFrame, $"{what}: a frame took {monkey.LongestFrame.TotalSeconds:0.0} s by event {monkey.Events} ({monkey.LastEvent})");
+            if (Mirelock.Vessa.Main.Existing is { } main) pages.Add(main.currPage.ToString());
             if (monkey.Host.Loop.HasQuit)
             {
                 // A game opened on its own quits when it is left: it is opened again.
@@ -88,8 +90,10 @@ public sealed partial class MonkeyTests(ITestOutputHelper output) : IDisposable
         }
         monkey.Host.Dispose();
         SwitchFailures(on: false);
+        // Over the whole portal the monkey gets past the start-up popups to other pages.
+        if (scene.Length == 0 && events >= 300) Assert.True(pages.Count >= 3, $"{what}: only the pages {string.Join(", ", pages)} were reached");
         Assert.DoesNotContain(log.Messages, m => m.Contains(Token, StringComparison.Ordinal));
-        output.WriteLine($"{what}: {monkey.Events} events, longest frame {monkey.LongestFrame.TotalMilliseconds:0} ms, left and opened again {quits} times, {log.At(LogLevel.Error).Count()} error lines (back-end failures)");
+        output.WriteLine($"{what}: {monkey.Events} events, longest frame {monkey.LongestFrame.TotalMilliseconds:0} ms, left and opened again {quits} times, portal pages reached: {(pages.Count == 0 ? "none" : string.Join(" ", pages))}, {log.At(LogLevel.Error).Count()} error lines (back-end failures)");
     }
 
     private void SwitchFailures(bool on)
