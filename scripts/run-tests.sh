@@ -2,7 +2,11 @@
 # Runs every test project tests/*/*.Tests.csproj (built in Release by scripts/setup.sh), writes
 # one TRX file per project to out/test-results/, then the short fuzz run (scripts/fuzz.sh, one
 # test per target), and ends with the line "N passed, M failed".
-# A project that cannot run, or whose test host crashes, counts as one failure.
+# A project that cannot run, or whose test host crashes, counts as one failure. A test that runs
+# longer than TEST_HANG_TIMEOUT (default 5 minutes; the longest test takes seconds) is taken for
+# hung: the blame collector names it and stops the test host, so the project counts as failed
+# instead of the run going over CI's time. TEST_HANG_DUMP_TYPE (none, mini, full; default none)
+# asks for a dump of the hung host next to the results.
 # Exit code 0 only when nothing failed and every project ran.
 set -uo pipefail
 
@@ -13,6 +17,8 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
 results=out/test-results
+hang_timeout=${TEST_HANG_TIMEOUT:-5m}
+hang_dump=${TEST_HANG_DUMP_TYPE:-none}
 mkdir -p "$results"
 
 # counter NAME TRX: the value of attribute NAME of the <Counters .../> element (0 when absent).
@@ -34,6 +40,7 @@ for project in "${projects[@]}"; do
   rm -f "$trx"
   echo "== $name"
   dotnet test "$project" -c Release --no-build --nologo --verbosity quiet \
+    --blame-hang-timeout "$hang_timeout" --blame-hang-dump-type "$hang_dump" \
     --logger "trx;LogFileName=$name.trx" --results-directory "$results" </dev/null
   status=$?
 

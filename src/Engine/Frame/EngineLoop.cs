@@ -111,6 +111,7 @@ public sealed class EngineLoop
         finally
         {
             if (!HasQuit) MainThread.ExitFrame(outer);
+            MainThread.EndFrame();
         }
     }
 

@@ -14,6 +14,11 @@ namespace Engine.Frame;
 /// flight (<see cref="BeginWork"/>: the engine's HTTP exchanges, decodes), a drain that has
 /// emptied the queue waits for it, within the same budget. Work that must wait for the next frame
 /// (a check made once a frame) uses <see cref="PostNextFrame"/>.
+/// A loop whose frames are driven by its caller (the headless host) can be watched: when no frame
+/// has run for <see cref="UnattendedAfter"/> while work waits in the queue, its driver has stopped
+/// (a test method has returned, and its runner waits for the work it posted before it disposes of
+/// the loop), so that work, and what is posted until the next frame, goes to the thread's earlier
+/// context as after the loop quit, instead of waiting for frames that never come.
 /// </summary>
 public static class MainThread
 {
@@ -32,6 +37,14 @@ public static class MainThread
     private static readonly SemaphoreSlim s_posted = new(0);
     private static SynchronizationContext? s_previous;
     private static MainThreadContext? s_context;
+    private static readonly object s_frameGate = new();
+    private static long s_lastFrame;
+    private static volatile bool s_watched;
+    private static volatile bool s_unattended;
+    private static Timer? s_watch;
+
+    /// <summary>How long a watched loop may go without a frame while work waits before it is taken as no longer driven.</summary>
+    internal static TimeSpan UnattendedAfter { get; set; } = TimeSpan.FromSeconds(5);
 
     public static bool IsMainThread => Environment.CurrentManagedThreadId == s_threadId;
 
@@ -43,6 +56,9 @@ public static class MainThread
         // Work still in flight for an earlier loop is no longer waited for.
         Interlocked.Increment(ref s_generation);
         Volatile.Write(ref s_inFlight, 0);
+        s_watched = false;
+        s_unattended = false;
+        Volatile.Write(ref s_lastFrame, Stopwatch.GetTimestamp());
         var current = SynchronizationContext.Current;
         s_previous = current is MainThreadContext ? s_previous : current;
         s_context = new MainThreadContext();
@@ -55,6 +71,8 @@ public static class MainThread
     /// </summary>
     internal static SynchronizationContext? EnterFrame()
     {
+        Monitor.Enter(s_frameGate);
+        s_unattended = false;
         var outer = SynchronizationContext.Current;
         if (s_context is not null && outer != s_context) SynchronizationContext.SetSynchronizationContext(s_context);
         return outer;
@@ -65,6 +83,43 @@ public static class MainThread
         if (SynchronizationContext.Current != outer) SynchronizationContext.SetSynchronizationContext(outer);
     }
 
+    /// <summary>The frame entered with <see cref="EnterFrame"/> is over (also when the loop quit in it).</summary>
+    internal static void EndFrame()
+    {
+        Volatile.Write(ref s_lastFrame, Stopwatch.GetTimestamp());
+        Monitor.Exit(s_frameGate);
+    }
+
+    /// <summary>
+    /// Watches the bound loop from now on: its frames are run by a caller that may stop running
+    /// them with work still queued (see the class summary). Until it quits or another loop binds.
+    /// </summary>
+    internal static void WatchForUnattended()
+    {
+        s_watched = true;
+        s_watch ??= new Timer(static _ => CheckUnattended(), null, TimeSpan.FromMilliseconds(250), TimeSpan.FromMilliseconds(250));
+    }
+
+    private static void CheckUnattended()
+    {
+        if (!s_watched || s_unattended || Pending == 0) return;
+        if (Stopwatch.GetElapsedTime(Volatile.Read(ref s_lastFrame)) < UnattendedAfter) return;
+        if (!Monitor.TryEnter(s_frameGate)) return;
+        try
+        {
+            if (!s_watched || s_context is null || Pending == 0) return;
+            if (Stopwatch.GetElapsedTime(Volatile.Read(ref s_lastFrame)) < UnattendedAfter) return;
+            s_unattended = true;
+            var previous = s_previous;
+            var left = new List<Action>();
+            while (s_nextFrame.TryDequeue(out var later)) s_queue.Enqueue(later);
+            while (s_queue.TryDequeue(out var action)) left.Add(action);
+            Log.Warning($"The frame loop has run no frame for {UnattendedAfter.TotalSeconds:0.#} s with {left.Count} piece(s) of main-thread work waiting: they go to the thread's earlier context");
+            foreach (var action in left) Forward(previous, action);
+        }
+        finally { Monitor.Exit(s_frameGate); }
+    }
+
     /// <summary>
     /// The loop has quit: the thread gets back the context it had before, and what is still queued
     /// (code awaited by the caller, such as a test runner, that resumed on this context) goes to
@@ -73,6 +128,7 @@ public static class MainThread
     internal static void Unbind()
     {
         if (!IsMainThread || s_context is null) return;
+        s_watched = false;
         if (SynchronizationContext.Current == s_context) SynchronizationContext.SetSynchronizationContext(s_previous);
         var previous = s_previous;
         s_context.Retire(previous);
@@ -98,6 +154,7 @@ public static class MainThread
     /// <summary>Runs <paramref name="action"/> on the main thread at the next drain (the current one when posted from inside it, budget allowing).</summary>
     public static void Post(Action action)
     {
+        if (s_unattended) { Forward(s_previous, action); return; }
         s_queue.Enqueue(action);
         Wake();
     }
@@ -130,7 +187,11 @@ public static class MainThread
     }
 
     /// <summary>Runs <paramref name="action"/> on the main thread in the next frame's drain, never in the current one.</summary>
-    public static void PostNextFrame(Action action) => s_nextFrame.Enqueue(action);
+    public static void PostNextFrame(Action action)
+    {
+        if (s_unattended) { Forward(s_previous, action); return; }
+        s_nextFrame.Enqueue(action);
+    }
 
     internal static int Pending => s_queue.Count + s_nextFrame.Count;
 

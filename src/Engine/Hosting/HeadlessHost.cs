@@ -46,6 +46,8 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = height,
         });
         configure?.Invoke(loop);
+        // Frames run only when the caller asks: work left queued when it stops asking is not kept waiting.
+        MainThread.WatchForUnattended();
         var host = new HeadlessHost(loop, input, backend);
         if (start) loop.Start();
         return host;

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Frame;
 using Engine.Hosting;
 
@@ -135,6 +136,60 @@ public sealed class MainThreadTests
         }
         finally
         {
+            SynchronizationContext.SetSynchronizationContext(null);
+            host.Dispose();
+        }
+    }
+
+    /// <summary>A test runner's context: it sends what is posted to it on to the one it wraps and counts what has not run yet.</summary>
+    private sealed class WrappingContext(SynchronizationContext inner) : SynchronizationContext
+    {
+        public int Waiting;
+        public override void Post(SendOrPostCallback d, object? state)
+        {
+            Interlocked.Increment(ref Waiting);
+            inner.Post(s => { try { d(s); } finally { Interlocked.Decrement(ref Waiting); } }, state);
+        }
+    }
+
+    [Fact]
+    public void Work_a_test_runner_posted_through_the_loop_does_not_wait_for_frames_once_they_stop()
+    {
+        var unattendedAfter = MainThread.UnattendedAfter;
+        MainThread.UnattendedAfter = TimeSpan.FromMilliseconds(300);
+        SynchronizationContext.SetSynchronizationContext(null);
+        var host = HeadlessHost.Start();
+        try
+        {
+            using var log = new LogCapture();
+            var runner = new WrappingContext(SynchronizationContext.Current!);
+            SynchronizationContext.SetSynchronizationContext(runner);
+            host.RunFrames(1);
+            using var resumed = new ManualResetEventSlim();
+            async Task Later()
+            {
+                await Task.Delay(1);
+                resumed.Set();
+            }
+            _ = Later();
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref runner.Waiting) == 1, TimeSpan.FromSeconds(5)));
+
+            // No frame runs any more, as after a test method returned: the runner waits for what it posted.
+            Assert.True(resumed.Wait(TimeSpan.FromSeconds(10)), "the continuation waited for frames that never came");
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref runner.Waiting) == 0, TimeSpan.FromSeconds(5)));
+            Assert.Contains(log.Messages, m => m.StartsWith("The frame loop has run no frame for", StringComparison.Ordinal));
+
+            // Frames again: main-thread work waits for them as before.
+            bool? onMain = null;
+            host.RunFrames(1);
+            MainThread.Post(() => onMain = MainThread.IsMainThread);
+            Assert.Null(onMain);
+            host.RunFrames(1);
+            Assert.True(onMain);
+        }
+        finally
+        {
+            MainThread.UnattendedAfter = unattendedAfter;
             SynchronizationContext.SetSynchronizationContext(null);
             host.Dispose();
         }
