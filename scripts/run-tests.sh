@@ -28,6 +28,14 @@ counter() {
   echo "${value:-0}"
 }
 
+# unfinished MARKER: the tests that the blame collector saw start and not finish (a hang or a
+# crash), from its sequence files written after MARKER.
+unfinished() {
+  find "$results" -name 'Sequence_*.xml' -newer "$1" -print0 2>/dev/null \
+    | xargs -0 -r grep -h 'Completed="False"' \
+    | sort -u | sed -n 's/.*DisplayName="\([^"]*\)".*/   unfinished: \1/p' | sed 's/&quot;/"/g; s/&amp;/\&/g'
+}
+
 shopt -s nullglob
 projects=(tests/*/*.Tests.csproj)
 passed=0
@@ -39,10 +47,13 @@ for project in "${projects[@]}"; do
   trx="$results/$name.trx"
   rm -f "$trx"
   echo "== $name"
+  marker=$(mktemp)
   dotnet test "$project" -c Release --no-build --nologo --verbosity quiet \
     --blame-hang-timeout "$hang_timeout" --blame-hang-dump-type "$hang_dump" \
     --logger "trx;LogFileName=$name.trx" --results-directory "$results" </dev/null
   status=$?
+  unfinished "$marker"
+  rm -f "$marker"
 
   if [[ ! -f "$trx" ]] || ! grep -q '<Counters ' "$trx"; then
     echo "   $name did not run (exit code $status)"
