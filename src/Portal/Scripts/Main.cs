@@ -55,6 +55,9 @@ public class Main : MonoSingleton<Main>
     public Scene? gameScene;
     public bool isStartCalled;
 
+    /// <summary>Set while a return to the portal is under way; a second return is ignored meanwhile.</summary>
+    private bool isUnloadingGame;
+
     protected override void Wake()
     {
         base.Wake();
@@ -107,7 +110,11 @@ public class Main : MonoSingleton<Main>
     }
 
     /// <summary>Returns from a mini-game: portrait at once, input back in the portal, the game scene unloaded, the shell active again.</summary>
-    public void UnloadGameScene() => _ = UnloadGame();
+    public void UnloadGameScene()
+    {
+        if (isUnloadingGame) return;   // a second tap on a game's return while the first one runs
+        _ = UnloadGame();
+    }
 
     private static T FindPage<T>() where T : CanvasView =>
         SceneManager.FindFirst<T>() ?? throw new InvalidOperationException(
@@ -237,6 +244,7 @@ public class Main : MonoSingleton<Main>
 
     private async Task UnloadGame()
     {
+        isUnloadingGame = true;
         try
         {
             Screen.Orientation = ScreenOrientation.Portrait;
@@ -249,6 +257,10 @@ public class Main : MonoSingleton<Main>
         catch (Exception e)
         {
             Log.Exception(e, "Main.UnloadGameScene");
+        }
+        finally
+        {
+            isUnloadingGame = false;
         }
     }
 }
