@@ -26,7 +26,6 @@ namespace Engine.Desktop.Video;
 /// </remarks>
 internal sealed class LibVlcVideoBackend : IVideoBackend
 {
-    private const double MaximumCarrySeconds = 0.55;
     private const int ParseTimeoutMs = 15000;
 
     private enum Phase { Closed, Idle, Parsing, Ready, Running, Ended, Failed }
@@ -69,13 +68,10 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     private double _inputStartedAt;
     private bool _preparedReported, _startedDue, _vlcPlaying, _framesSinceStart;
     private double _startAt;
-    private double _time;
-    private long _anchorMs = -1;
-    private double _anchorWall;
+    private readonly VideoClock _playClock = new();
     private long _takenSeq;
     private long _lastIndex = -1;
     private bool _seekSinceFrame;
-    private float _rate = 1;
     private bool _rateDirty;
     private long _lengthMs = -1;
     private bool _disposed;
@@ -87,7 +83,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         _displayCallback = DisplayPicture;
     }
 
-    public double Time => _time;
+    public double Time => _playClock.Time;
 
     // ---- calls from the player component (main thread) ----
 
@@ -126,7 +122,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
             case Phase.Running:
                 if (_holding) EndHold(pause: false);
                 else if (!wasPlaying) _player!.SetPause(false);
-                _anchorMs = -1;
+                _playClock.Forget();
                 break;
             case Phase.Ended:
                 if (!_restart) _startAt = 0;
@@ -145,7 +141,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         if (_phase != Phase.Running || _holding || !wasPlaying) return;
         if (!_framesSinceStart) BeginHold(); // still starting: hold at the first picture
         else _player!.SetPause(true);
-        _anchorMs = -1;
+        _playClock.Forget();
     }
 
     public void Stop()
@@ -163,15 +159,14 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         if (_location is null) return;
         seconds = Math.Max(0, seconds);
         if (_info.Length > 0) seconds = Math.Min(seconds, _info.Length);
-        _time = seconds;
+        _playClock.SetTime(seconds);
         _seekSinceFrame = true;
-        if (_phase == Phase.Running && _wantPlay && !_holding && _framesSinceStart && _vlcPlaying && _rate == 1)
+        if (_phase == Phase.Running && _wantPlay && !_holding && _framesSinceStart && _vlcPlaying && _playClock.Rate == 1)
         {
             // Playing at the normal rate: the library seeks in place.
             long ms = (long)Math.Round(seconds * 1000);
             _player!.Time = ms;
-            _anchorMs = ms;
-            _anchorWall = Now;
+            _playClock.Anchor(ms, Now);
             return;
         }
         // Paused (or at another rate) the library's clock goes wrong after a seek in place; open the media again there.
@@ -181,7 +176,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
 
     public void SetPlaybackSpeed(float speed)
     {
-        _rate = speed;
+        _playClock.Rate = speed;
         _rateDirty = true;
         ApplyRate();
     }
@@ -191,7 +186,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     {
         if (!_rateDirty || _player is null || _phase != Phase.Running || !_wantPlay || _holding || !_vlcPlaying) return;
         _rateDirty = false;
-        _player.SetRate(_rate);
+        _player.SetRate(_playClock.Rate);
     }
 
     public void SetAudio(ushort track, bool mute, float volume)
@@ -243,7 +238,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
             _wantPlay = false;
             _holding = false;
             _startedDue = false;
-            if (_info.Length > 0) _time = _info.Length;
+            if (_info.Length > 0) _playClock.SetTime(_info.Length);
             if (!_preparedReported) ReportPrepared(sink);
             sink.OnEndReached();
             return;
@@ -276,7 +271,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
                 ClearHoldLocked();
             }
             if (!_preparedReported) ReportPrepared(sink);
-            long index = _info.FrameAt(ended && _info.Length > 0 ? _info.Length : _time);
+            long index = _info.FrameAt(ended && _info.Length > 0 ? _info.Length : _playClock.Time);
             if (!_seekSinceFrame && !ended && index <= _lastIndex)
                 index = _info.FrameCount > 0 ? Math.Min(_lastIndex + 1, _info.FrameCount - 1) : _lastIndex + 1;
             _lastIndex = index;
@@ -295,17 +290,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     private void AdvanceTime()
     {
         if (!_wantPlay || _holding || !_vlcPlaying || !_framesSinceStart) return;
-        long ms = _player!.Time;
-        double now = Now;
-        if (ms >= 0 && ms != _anchorMs)
-        {
-            _anchorMs = ms;
-            _anchorWall = now;
-        }
-        if (_anchorMs < 0) return;
-        double carried = _anchorMs / 1000.0 + Math.Min(now - _anchorWall, MaximumCarrySeconds) * _rate;
-        if (_info.Length > 0) carried = Math.Min(carried, _info.Length);
-        if (carried > _time) _time = carried;
+        _playClock.Advance(_player!.Time, Now, _info.Length);
     }
 
     private void Fail(IVideoBackendSink sink, string message)
@@ -419,14 +404,13 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         _inputStartedAt = Now;
         _vlcPlaying = false;
         _framesSinceStart = false;
-        _time = _startAt;
-        _anchorMs = -1;
+        _playClock.Restart(_startAt);
         _seekSinceFrame = true;
         Interlocked.Exchange(ref _lengthMs, -1);
         lock (_gate) _takenSeq = _displaySeq;
         if (_wantPlay) { _holding = false; lock (_gate) _holdActive = false; }
         else BeginHold();
-        player.SetRate(_rate);
+        player.SetRate(_playClock.Rate);
         _rateDirty = false;
         _phase = Phase.Running;
         player.Play(_media);
@@ -499,8 +483,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         _wantPrepare = _wantPlay = _restart = _holding = false;
         _preparedReported = _startedDue = _vlcPlaying = _framesSinceStart = false;
         _startAt = 0;
-        _time = 0;
-        _anchorMs = -1;
+        _playClock.Restart(0);
         _lastIndex = -1;
         _seekSinceFrame = true;
         lock (_gate)
@@ -542,7 +525,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     /// <summary>The library calls of ending a hold, made outside the lock.</summary>
     private void FinishHold(bool pause)
     {
-        _anchorMs = -1;
+        _playClock.Forget();
         if (pause) _player?.SetPause(true);
         ApplyAudio();
     }
