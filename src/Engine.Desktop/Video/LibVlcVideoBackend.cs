@@ -41,14 +41,8 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     private readonly MediaPlayer.LibVLCVideoLockCb _lockCallback;
     private readonly MediaPlayer.LibVLCVideoDisplayCb _displayCallback;
 
-    // shared with the library's video thread, under _gate
-    private readonly object _gate = new();
-    private IntPtr _buffer;
-    private int _bufferBytes;
-    private byte[] _latest = Array.Empty<byte>();
-    private long _displaySeq;
-    private bool _holdActive;
-    private bool _holdCaptured;
+    // shared with the library's video thread
+    private readonly LockedFrameBuffer _frames = new();
 
     // main thread
     private string? _location;
@@ -69,7 +63,6 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     private bool _preparedReported, _startedDue, _vlcPlaying, _framesSinceStart;
     private double _startAt;
     private readonly VideoClock _playClock = new();
-    private long _takenSeq;
     private long _lastIndex = -1;
     private bool _seekSinceFrame;
     private bool _rateDirty;
@@ -255,20 +248,19 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     private void TakeFrame(IVideoBackendSink sink, bool ended)
     {
         bool endHold = false;
-        lock (_gate)
+        _frames.Take((isNew, heldPictureCame, rgba) =>
         {
             // At the end the last picture counts as the last frame, even when it was taken already.
             bool relabel = ended && _framesSinceStart && _info.FrameCount > 0 && _lastIndex < _info.FrameCount - 1;
-            if (_displaySeq == _takenSeq && !relabel) return;
-            bool deliver = _holding ? _holdCaptured || ended : _wantPlay || ended;
-            if (_holding && !deliver) return;
-            _takenSeq = _displaySeq;
-            if (!deliver) return;   // a paused picture shown again
+            if (!isNew && !relabel) return false;
+            bool deliver = _holding ? heldPictureCame || ended : _wantPlay || ended;
+            if (_holding && !deliver) return false;
+            if (!deliver) return true;   // a paused picture shown again
             _framesSinceStart = true;
             if (_holding)
             {
                 endHold = true;
-                ClearHoldLocked();
+                ClearHold();
             }
             if (!_preparedReported) ReportPrepared(sink);
             long index = _info.FrameAt(ended && _info.Length > 0 ? _info.Length : _playClock.Time);
@@ -276,8 +268,9 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
                 index = _info.FrameCount > 0 ? Math.Min(_lastIndex + 1, _info.FrameCount - 1) : _lastIndex + 1;
             _lastIndex = index;
             _seekSinceFrame = false;
-            sink.OnFrame(index, _latest, _playerWidth, _playerHeight);
-        }
+            sink.OnFrame(index, rgba, _playerWidth, _playerHeight);
+            return true;
+        });
         if (endHold) FinishHold(pause: !ended);
     }
 
@@ -407,8 +400,8 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         _playClock.Restart(_startAt);
         _seekSinceFrame = true;
         Interlocked.Exchange(ref _lengthMs, -1);
-        lock (_gate) _takenSeq = _displaySeq;
-        if (_wantPlay) { _holding = false; lock (_gate) _holdActive = false; }
+        _frames.SkipShown();
+        if (_wantPlay) { _holding = false; _frames.EndHold(); }
         else BeginHold();
         player.SetRate(_playClock.Rate);
         _rateDirty = false;
@@ -422,17 +415,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         int w = Math.Max(1, _info.Width), h = Math.Max(1, _info.Height);
         if (_player is not null && _playerWidth == w && _playerHeight == h) return;
         DisposePlayer();
-        lock (_gate)
-        {
-            int bytes = checked(w * h * 4);
-            if (_buffer == IntPtr.Zero || _bufferBytes != bytes)
-            {
-                if (_buffer != IntPtr.Zero) Marshal.FreeHGlobal(_buffer);
-                _buffer = Marshal.AllocHGlobal(bytes);
-                _bufferBytes = bytes;
-            }
-            _latest = new byte[bytes];
-        }
+        _frames.Allocate(w, h);
         var player = new MediaPlayer(_libvlc);
         player.SetVideoFormat("RGBA", (uint)w, (uint)h, (uint)(w * 4));
         player.SetVideoCallbacks(_lockCallback, null, _displayCallback);
@@ -486,12 +469,8 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         _playClock.Restart(0);
         _lastIndex = -1;
         _seekSinceFrame = true;
-        lock (_gate)
-        {
-            _holdActive = false;
-            _holdCaptured = false;
-            _takenSeq = _displaySeq;
-        }
+        _frames.EndHold();
+        _frames.SkipShown();
     }
 
     // ---- holding at one picture ----
@@ -499,27 +478,21 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     private void BeginHold()
     {
         _holding = true;
-        lock (_gate)
-        {
-            _holdActive = true;
-            _holdCaptured = false;
-            _takenSeq = _displaySeq;
-        }
+        _frames.BeginHold();
         ApplyAudio();
     }
 
     /// <summary>Stops holding: pauses at the held picture, or (for a play) lets playback go on.</summary>
     private void EndHold(bool pause)
     {
-        lock (_gate) ClearHoldLocked();
+        ClearHold();
         FinishHold(pause);
     }
 
-    private void ClearHoldLocked()
+    private void ClearHold()
     {
         _holding = false;
-        _holdActive = false;
-        _holdCaptured = false;
+        _frames.EndHold();
     }
 
     /// <summary>The library calls of ending a hold, made outside the lock.</summary>
@@ -534,20 +507,13 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
 
     private IntPtr LockPicture(IntPtr opaque, IntPtr planes)
     {
-        Marshal.WriteIntPtr(planes, _buffer);
+        Marshal.WriteIntPtr(planes, _frames.Plane);
         return IntPtr.Zero;
     }
 
     private void DisplayPicture(IntPtr opaque, IntPtr picture)
     {
-        lock (_gate)
-        {
-            if (_holdActive && _holdCaptured) return;   // keep the picture being held
-            if (_latest.Length != _bufferBytes || _buffer == IntPtr.Zero) return;
-            Marshal.Copy(_buffer, _latest, 0, _bufferBytes);
-            _displaySeq++;
-            if (_holdActive) _holdCaptured = true;
-        }
+        _frames.PictureDone();
     }
 
     private void OnPlaying(object? sender, EventArgs e) => _notices.Enqueue(Notice.Playing);
@@ -597,12 +563,6 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         ForgetRelayed();
         _location = null;
         _phase = Phase.Closed;
-        lock (_gate)
-        {
-            if (_buffer != IntPtr.Zero) Marshal.FreeHGlobal(_buffer);
-            _buffer = IntPtr.Zero;
-            _bufferBytes = 0;
-            _latest = Array.Empty<byte>();
-        }
+        _frames.Dispose();
     }
 }
