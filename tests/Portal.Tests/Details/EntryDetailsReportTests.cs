@@ -74,8 +74,9 @@ public sealed class EntryDetailsReportTests : DetailsPageTest, IClassFixture<Bac
         Page.SetActive(false);
         WaitForAnswers("updatePlayDuration", 4);
 
-        Assert.Equal([(Rain, "95"), (Rain, "95"), (Rain, "95"), (Seeds, "0")],
-            Sent("updatePlayDuration").Select(e => (e.FormValue("id"), e.FormValue("duration"))));
+        // The reports go out side by side, fire and forget: they may reach the back end in any order.
+        Assert.Equal(new (string?, string?)[] { (Rain, "95"), (Rain, "95"), (Rain, "95"), (Seeds, "0") }.Order(),
+            Sent("updatePlayDuration").Select(e => (e.FormValue("id"), e.FormValue("duration"))).Order());
         SettleBackEnd();
     }
 

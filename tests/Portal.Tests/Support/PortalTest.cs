@@ -71,9 +71,15 @@ public abstract class PortalTest : IDisposable
         RunUntil(() => (quiet = Engine.Networking.HttpExchange.InFlight == 0 ? quiet + 1 : 0) >= 5, "the end of every HTTP exchange");
     }
 
+    /// <summary>How long a test's end waits for the HTTP exchanges it left under way.</summary>
+    private static readonly TimeSpan ExchangesEndWithin = TimeSpan.FromSeconds(5);
+
     public virtual void Dispose()
     {
         Host.Dispose();
+        // A request still under way reaches the shared back end late: the next test, which clears the
+        // back end's request log when it starts, would find it there. So the test ends with its traffic.
+        SpinWait.SpinUntil(() => Engine.Networking.HttpExchange.InFlight == 0, ExchangesEndWithin);
         Log.Dispose();
         PortalSettings.Reset();
         Application.SystemLanguage = SystemLanguage.English;
