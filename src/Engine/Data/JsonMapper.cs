@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -44,14 +45,24 @@ public static class JsonMapper
     /// </summary>
     public static T FromJson<T>(byte[] utf8) => (T)FromJson(utf8, typeof(T))!;
 
+    /// <summary>As <see cref="FromJson{T}(byte[])"/>, from a part of an array (a pooled reply buffer, say).</summary>
+    public static T FromJson<T>(ReadOnlyMemory<byte> utf8) => (T)FromJson(utf8, typeof(T))!;
+
     public static object? FromJson(byte[] utf8, Type type)
     {
         ArgumentNullException.ThrowIfNull(utf8);
-        var document = utf8.AsSpan();
+        return FromJson(utf8.AsMemory(), type);
+    }
+
+    public static object? FromJson(ReadOnlyMemory<byte> utf8, Type type)
+    {
+        var document = utf8.Span;
         if (document.StartsWith(Utf8Mark)) document = document[Utf8Mark.Length..];
         if (JsonUtf8Tree.TryParse(document) is { } tree) return FromToken(tree, type);
         // Not strict JSON: the lenient text reader reads it (or gives its error), as for a text.
-        using var text = new StreamReader(new MemoryStream(utf8, writable: false), new System.Text.UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+        var bytes = MemoryMarshal.TryGetArray(utf8, out var part) ? part : new ArraySegment<byte>(utf8.ToArray());
+        using var text = new StreamReader(new MemoryStream(bytes.Array!, bytes.Offset, bytes.Count, writable: false),
+            new System.Text.UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
         return FromToken(Parse(text), type);
     }
 

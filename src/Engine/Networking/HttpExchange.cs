@@ -46,11 +46,27 @@ public static class HttpExchange
     /// <paramref name="timeout"/> of zero or less waits as long as it takes; <paramref name="progress"/>
     /// gets the share of the body read when its length is known.
     /// </summary>
-    public static async Task<HttpExchangeResult> SendAsync(Func<HttpMethod, Uri, bool, HttpRequestMessage> build, HttpMethod method, Uri start,
-        RedirectPolicy policy, TimeSpan timeout, long maxBodyBytes, CancellationToken abort, Action<float>? progress = null)
+    public static Task<HttpExchangeResult> SendAsync(Func<HttpMethod, Uri, bool, HttpRequestMessage> build, HttpMethod method, Uri start,
+        RedirectPolicy policy, TimeSpan timeout, long maxBodyBytes, CancellationToken abort, Action<float>? progress = null) =>
+        SendAsync(build, method, start, policy, timeout, maxBodyBytes, abort, progress, null);
+
+    /// <summary>
+    /// As <see cref="SendAsync(Func{HttpMethod, Uri, bool, HttpRequestMessage}, HttpMethod, Uri, RedirectPolicy, TimeSpan, long, CancellationToken, Action{float}?)"/>,
+    /// with the final response's body read into <paramref name="into"/> (arrays rented from the
+    /// shared pool) rather than into a new array: the result's own body is empty.
+    /// </summary>
+    public static Task<HttpExchangeResult> SendPooledAsync(Func<HttpMethod, Uri, bool, HttpRequestMessage> build, HttpMethod method, Uri start,
+        RedirectPolicy policy, TimeSpan timeout, long maxBodyBytes, PooledBody into, CancellationToken abort)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        return SendAsync(build, method, start, policy, timeout, maxBodyBytes, abort, null, into);
+    }
+
+    private static async Task<HttpExchangeResult> SendAsync(Func<HttpMethod, Uri, bool, HttpRequestMessage> build, HttpMethod method, Uri start,
+        RedirectPolicy policy, TimeSpan timeout, long maxBodyBytes, CancellationToken abort, Action<float>? progress, PooledBody? into)
     {
         Interlocked.Increment(ref s_inFlight);
-        try { return await ExchangeAsync(build, method, start, policy, timeout, maxBodyBytes, abort, progress).ConfigureAwait(false); }
+        try { return await ExchangeAsync(build, method, start, policy, timeout, maxBodyBytes, abort, progress, into).ConfigureAwait(false); }
         finally { Interlocked.Decrement(ref s_inFlight); }
     }
 
@@ -60,7 +76,7 @@ public static class HttpExchange
     public static int InFlight => Volatile.Read(ref s_inFlight);
 
     private static async Task<HttpExchangeResult> ExchangeAsync(Func<HttpMethod, Uri, bool, HttpRequestMessage> build, HttpMethod method, Uri start,
-        RedirectPolicy policy, TimeSpan timeout, long maxBodyBytes, CancellationToken abort, Action<float>? progress)
+        RedirectPolicy policy, TimeSpan timeout, long maxBodyBytes, CancellationToken abort, Action<float>? progress, PooledBody? into)
     {
         ArgumentNullException.ThrowIfNull(build);
         if (!RedirectRules.IsWebAddress(start)) return HttpExchangeResult.Failure("Unsupported protocol");
@@ -80,7 +96,7 @@ public static class HttpExchange
                 using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
                 code = (int)response.StatusCode;
                 var location = RedirectRules.IsRedirect(code) ? response.Headers.Location : null;
-                if (location is null) return await ReadAsync(response, maxBodyBytes, progress, token).ConfigureAwait(false);
+                if (location is null) return await ReadAsync(response, maxBodyBytes, progress, token, into).ConfigureAwait(false);
 
                 var next = location.IsAbsoluteUri ? location : new Uri(current, location);
                 if (RedirectRules.Refusal(policy, current, next) is { } refusal)
@@ -135,7 +151,8 @@ public static class HttpExchange
     public static string TooLargeText(long maxBodyBytes) =>
         maxBodyBytes % (1024 * 1024) == 0 ? $"Body larger than {maxBodyBytes >> 20} MB" : $"Body larger than {maxBodyBytes} bytes";
 
-    private static async Task<HttpExchangeResult> ReadAsync(HttpResponseMessage response, long maxBodyBytes, Action<float>? progress, CancellationToken token)
+    private static async Task<HttpExchangeResult> ReadAsync(HttpResponseMessage response, long maxBodyBytes, Action<float>? progress, CancellationToken token,
+        PooledBody? into = null)
     {
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var (name, values) in response.Headers) headers[name] = string.Join(", ", values);
@@ -145,22 +162,27 @@ public static class HttpExchange
         long? length = response.Content.Headers.ContentLength;
         // A declared length over the cap fails before a byte is read; an undeclared one at the cap.
         if (length > cap) throw new BodyTooLargeException(TooLargeText(cap));
-        var buffer = new MemoryStream(length is > 0 and < int.MaxValue ? (int)length.Value : 0);
+        var buffer = into is null ? new MemoryStream(length is > 0 and < int.MaxValue ? (int)length.Value : 0) : null;
+        if (length is > 0) into?.Reserve(length.Value);
+        long total = 0;
         await using (var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false))
         {
             var chunk = new byte[81920];
             int read;
             while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
             {
-                if (buffer.Length + read > cap) throw new BodyTooLargeException(TooLargeText(cap));
-                buffer.Write(chunk, 0, read);
-                if (length is > 0) progress?.Invoke((float)buffer.Length / length.Value);
+                if (total + read > cap) throw new BodyTooLargeException(TooLargeText(cap));
+                if (into is null) buffer!.Write(chunk, 0, read);
+                else into.Write(chunk.AsSpan(0, read));
+                total += read;
+                if (length is > 0) progress?.Invoke((float)total / length.Value);
             }
         }
         int code = (int)response.StatusCode;
         bool failed = code >= 400;
+        into?.Complete();
         // A body of its declared length fills the buffer exactly: it is handed out without a copy.
-        var body = buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
+        var body = buffer is null ? [] : buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
         return new HttpExchangeResult(code, body, headers,
             failed ? StatusLine(response) : null,
             failed ? WebRequestResult.ProtocolError : WebRequestResult.Success);

@@ -156,73 +156,71 @@ public class MiddleServerService : Singleton<MiddleServerService>
 
     private async Task<R?> SendRequest<R>(Request req, string m) where R : class
     {
-        byte[] body;
-        if (req.method != RequestMethod.POST)
-        {
-            var uri = Request.GetParam(req, url + m);
-            body = await SendGetRequest(uri);
-            Log.Info("Middle Server Get Request Response:" + uri + " --> " + Log.QuoteUtf8(body));
-        }
-        else
-        {
-            var uri = url + m;
-            body = await SendPostRequest(uri, Request.PostParam(req));
-            Log.Info("Middle Server Post Request Response:" + uri + " --> " + Log.QuoteUtf8(body));
-        }
+        string uri = req.method != RequestMethod.POST ? Request.GetParam(req, url + m) : url + m;
+        using var body = req.method != RequestMethod.POST ? await SendGetRequest(uri) : await SendPostRequest(uri, Request.PostParam(req));
+        var bytes = body.Memory;
+        Log.Info((req.method != RequestMethod.POST ? "Middle Server Get Request Response:" : "Middle Server Post Request Response:")
+            + uri + " --> " + Log.QuoteUtf8(bytes.Span));
         // A large reply is read off the main thread (the records are plain data), so the frames go on meanwhile.
-        return body.Length >= OffThreadReadBytes ? await Task.Run(() => Decode<R>(body)) : Decode<R>(body);
+        return bytes.Length >= OffThreadReadBytes ? await Task.Run(() => Decode<R>(bytes)) : Decode<R>(bytes);
     }
 
     /// <summary>Replies of at least this many bytes are read by the JSON mapper on the thread pool.</summary>
     private const int OffThreadReadBytes = 1024 * 1024;
 
-    private async Task<R?> SendRequest<R>(string m) where R : class => Decode<R>(await SendGetRequest(url + m));
+    private async Task<R?> SendRequest<R>(string m) where R : class
+    {
+        using var body = await SendGetRequest(url + m);
+        return Decode<R>(body.Memory);
+    }
 
     /// <summary>The reply read from its UTF-8 bytes as they are (a large reply is never copied into one more text).</summary>
-    private static R? Decode<R>(byte[] body) where R : class =>
+    private static R? Decode<R>(ReadOnlyMemory<byte> body) where R : class =>
         body.Length == 0 ? null : JsonMapper.FromJson<R>(body);
 
-    private Task<byte[]> SendGetRequest(string uri)
+    private Task<PooledBody> SendGetRequest(string uri)
     {
         Log.Info("Middle Server Sending Get Request: " + uri);
         return SendForBody(HttpMethod.Get, uri, null, "Middle Server SendGetRequest Error: {0}\n{1}");
     }
 
-    private Task<byte[]> SendPostRequest(string uri, IEnumerable<KeyValuePair<string, string>> values)
+    private Task<PooledBody> SendPostRequest(string uri, IEnumerable<KeyValuePair<string, string>> values)
     {
         var pairs = values.ToArray();
         return SendForBody(HttpMethod.Post, uri, () => new FormUrlEncodedContent(pairs), "Middle Server SendPostRequest Error: {0}\n{1}");
     }
 
     /// <summary>
-    /// Sends one call with the token and gives its body. A failure (no connection, a non-success
-    /// status, a broken transfer, a time-out, a body past the cap) is logged with
-    /// <paramref name="errorFormat"/> (uri, error) and gives the empty body.
+    /// Sends one call with the token and gives its body, read into arrays rented from the shared
+    /// pool (the caller disposes it once the reply is read, so the next large reply reuses them).
+    /// A failure (no connection, a non-success status, a broken transfer, a time-out, a body past
+    /// the cap) is logged with <paramref name="errorFormat"/> (uri, error) and gives the empty body.
     /// </summary>
-    private async Task<byte[]> SendForBody(HttpMethod method, string uri, Func<HttpContent>? body, string errorFormat)
+    private async Task<PooledBody> SendForBody(HttpMethod method, string uri, Func<HttpContent>? body, string errorFormat)
     {
-        if (!HasBaseAddress()) return [];
+        var into = new PooledBody();
+        if (!HasBaseAddress()) return into;
         try
         {
             var headerToken = token;
             if (headerToken.AsSpan().IndexOfAny('\r', '\n') >= 0) throw new InvalidOperationException("The access token setting is not a valid header value.");
-            var reply = await HttpExchange.SendAsync((m, address, withBody) =>
+            var reply = await HttpExchange.SendPooledAsync((m, address, withBody) =>
                 {
                     var message = new HttpRequestMessage(m, address) { Content = withBody ? body?.Invoke() : null };
                     if (headerToken.Length > 0) message.Headers.TryAddWithoutValidation("Token", headerToken);
                     return message;
                 },
                 method, new Uri(uri, UriKind.Absolute), RedirectPolicy.SameOrigin, HttpExchange.CallTimeout,
-                HttpExchange.DefaultMaxBodyBytes, CancellationToken.None);
-            if (reply.IsSuccess) return reply.Body;
+                HttpExchange.DefaultMaxBodyBytes, into, CancellationToken.None);
+            if (reply.IsSuccess) return into;
             Log.Error(string.Format(errorFormat, uri, reply.Error));
-            return [];
         }
         catch (Exception e)
         {
             Log.Error(string.Format(errorFormat, uri, e));
-            return [];
         }
+        into.Dispose();
+        return into;
     }
 
     /// <summary>With no base address nothing is sent; that is logged once per run.</summary>

@@ -1,0 +1,55 @@
+using System.Buffers;
+
+namespace Engine.Networking;
+
+/// <summary>
+/// A response body read into an array rented from the shared pool (<see cref="HttpExchange.SendPooledAsync"/>):
+/// a large reply read again and again reuses the same arrays instead of leaving a new large one
+/// for the collector each time. <see cref="Memory"/> holds the whole body once it was read to its
+/// end (empty after a failure); disposing gives the array back, after which it must not be used.
+/// </summary>
+public sealed class PooledBody : IDisposable
+{
+    private readonly ArrayPool<byte> pool;
+    private byte[] array = [];
+    private int length;
+    private bool complete;
+
+    public PooledBody() : this(ArrayPool<byte>.Shared) { }
+
+    internal PooledBody(ArrayPool<byte> pool) => this.pool = pool;
+
+    /// <summary>The body read, or empty when none was read to its end.</summary>
+    public ReadOnlyMemory<byte> Memory => complete ? array.AsMemory(0, length) : ReadOnlyMemory<byte>.Empty;
+
+    /// <summary>Room for a body of the declared length, so it is read without growing.</summary>
+    internal void Reserve(long declared)
+    {
+        if (declared > array.Length && declared <= Array.MaxLength) Grow((int)declared);
+    }
+
+    internal void Write(ReadOnlySpan<byte> data)
+    {
+        if (data.Length > array.Length - length) Grow((int)Math.Min(Array.MaxLength, Math.Max((long)length + data.Length, 2L * array.Length)));
+        data.CopyTo(array.AsSpan(length));
+        length += data.Length;
+    }
+
+    internal void Complete() => complete = true;
+
+    private void Grow(int size)
+    {
+        var larger = pool.Rent(size);
+        array.AsSpan(0, length).CopyTo(larger);
+        if (array.Length > 0) pool.Return(array);
+        array = larger;
+    }
+
+    public void Dispose()
+    {
+        if (array.Length > 0) pool.Return(array);
+        array = [];
+        length = 0;
+        complete = false;
+    }
+}
