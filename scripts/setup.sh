@@ -58,7 +58,7 @@ stamp_file=obj/setup.stamp
 sources_stamp() {
   {
     dotnet --version 2>/dev/null
-    find src tools tests bench assets -type d \( -name bin -o -name obj \) -prune -o -type f -printf '%p %T@ %s\n'
+    find src tools tests bench assets build -type d \( -name bin -o -name obj \) -prune -o -type f -printf '%p %T@ %s\n'
     find . -maxdepth 1 -type f \( -name '*.slnx' -o -name '*.props' -o -name '*.targets' -o -name '.editorconfig' -o -name 'global.json' -o -name 'nuget.config' \) -printf '%p %T@ %s\n'
   } | LC_ALL=C sort | sha1sum | cut -d' ' -f1
 }
