@@ -16,7 +16,8 @@ namespace App.Tests.Monkey;
 /// on an unhandled exception (the error line of the frame's guards, or a throw out of a frame), a
 /// frame that takes more than <see cref="StuckFrame"/>, and prints the seed. Events per scene:
 /// VESSA_MONKEY_EVENTS (default 300); seed: VESSA_MONKEY_SEED (default: one per scene), so a
-/// failing run is replayed with both set, and a long run is VESSA_MONKEY_EVENTS=20000.
+/// failing run is replayed with both set, and a long run is VESSA_MONKEY_EVENTS=20000; a long run
+/// prints the process's resident memory, threads and open files every 2000 events.
 /// </summary>
 [Collection(EngineLoopCollection.Name)]
 public sealed partial class MonkeyTests(ITestOutputHelper output) : IDisposable
@@ -24,6 +25,7 @@ public sealed partial class MonkeyTests(ITestOutputHelper output) : IDisposable
     private const string Token = "Qm7TzR2kVb9XcL4nWp8HsD3fJy6GaE1u";
     private static readonly TimeSpan StuckFrame = TimeSpan.FromSeconds(5);
     private const int FailureStretch = 100;
+    private const int SampleEvery = 2000;
 
     private readonly LocalBackendServer _backend =
         Task.Run(() => LocalBackendServer.StartAsync(new LocalBackendOptions { Token = Token })).GetAwaiter().GetResult();
@@ -80,6 +82,7 @@ public sealed partial class MonkeyTests(ITestOutputHelper output) : IDisposable
                     Assert.Fail($"{what}: event {monkey.Events} ({monkey.LastEvent}) logged an unhandled exception:\n{errors[seen]}");
             Assert.True(monkey.LongestFrame < StuckFrame, $"{what}: a frame took {monkey.LongestFrame.TotalSeconds:0.0} s by event {monkey.Events} ({monkey.LastEvent})");
             if (Mirelock.Vessa.Main.Existing is { } main) pages.Add(main.currPage.ToString());
+            if ((i + 1) % SampleEvery == 0) output.WriteLine($"{what}: after {i + 1} events {ProcessSample()}");
             if (monkey.Host.Loop.HasQuit)
             {
                 // A game opened on its own quits when it is left: it is opened again.
@@ -94,6 +97,14 @@ public sealed partial class MonkeyTests(ITestOutputHelper output) : IDisposable
         if (scene.Length == 0 && events >= 300) Assert.True(pages.Count >= 3, $"{what}: only the pages {string.Join(", ", pages)} were reached");
         Assert.DoesNotContain(log.Messages, m => m.Contains(Token, StringComparison.Ordinal));
         output.WriteLine($"{what}: {monkey.Events} events, longest frame {monkey.LongestFrame.TotalMilliseconds:0} ms, left and opened again {quits} times, portal pages reached: {(pages.Count == 0 ? "none" : string.Join(" ", pages))}, {log.At(LogLevel.Error).Count()} error lines (back-end failures)");
+    }
+
+    /// <summary>Resident memory, managed heap, threads and open files of the test process, for a long run's output.</summary>
+    private static string ProcessSample()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        int files = Directory.Exists("/proc/self/fd") ? Directory.GetFiles("/proc/self/fd").Length : -1;
+        return $"resident {self.WorkingSet64 >> 20} MB, managed {GC.GetTotalMemory(false) >> 20} MB, {self.Threads.Count} threads, {files} open files";
     }
 
     private void SwitchFailures(bool on)
