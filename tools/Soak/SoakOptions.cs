@@ -10,6 +10,8 @@ public sealed record SoakOptions
     public double WarmupMinutes { get; init; } = 5;
     public string CsvPath { get; init; } = "soak.csv";
     public bool RealVideo { get; init; }
+    /// <summary>The local back end's content folder; by default the repository's sample-data above the tool.</summary>
+    public string? Content { get; init; }
 
     public static SoakOptions? Parse(string[] args)
     {
@@ -24,6 +26,7 @@ public sealed record SoakOptions
                 case "--sample-seconds": if (Number() is { } s) o = o with { SampleSeconds = s }; else return null; break;
                 case "--warmup-minutes": if (Number() is { } w) o = o with { WarmupMinutes = w }; else return null; break;
                 case "--csv": if (Next() is { } p) o = o with { CsvPath = p }; else return null; break;
+                case "--content": if (Next() is { } c) o = o with { Content = c }; else return null; break;
                 case "--video":
                     switch (Next())
                     {

@@ -27,7 +27,7 @@ public static class SoakRun
 
     public static async Task<int> RunAsync(SoakOptions options)
     {
-        await using var backend = await LocalBackendServer.StartAsync(new LocalBackendOptions { Token = Token });
+        await using var backend = await LocalBackendServer.StartAsync(new LocalBackendOptions { Token = Token, ContentRoot = options.Content });
         PortalSettings.BaseAddress = backend.BaseAddress.ToString();
         PortalSettings.Token = Token;
         if (options.RealVideo) Engine.Desktop.Video.LibVlcVideoBackendFactory.Install();
