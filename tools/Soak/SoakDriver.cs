@@ -31,6 +31,9 @@ public sealed partial class SoakDriver(HeadlessHost host, Action tick) : IDispos
     public List<string> Failures { get; } = new();
     public int FailureCount { get; private set; }
 
+    /// <summary>The video frames shown while playing, over all rounds.</summary>
+    public long VideoFrames { get; private set; }
+
     private static Main Shell => Main.Instance;
 
     public void Start() => Wait(() => Main.Existing is { } m && m.settingView?.settingConfig is not null
@@ -57,8 +60,13 @@ public sealed partial class SoakDriver(HeadlessHost host, Action tick) : IDispos
             {
                 var video = shell.entryDetailsView!.advancedVideoManager?.videoManager;
                 Wait(() => video is null || video.videoPlayer?.IsPrepared == true, "the video prepared");
+                var player = video?.videoPlayer;
+                long before = player?.Frame ?? 0;
                 video?.Play();
                 Idle(4);
+                if (player is null) Fail("the details page has no video player");
+                else if (player.Frame <= before) Fail($"the video did not advance in 4 s of playing ({player.Url})");
+                else VideoFrames += player.Frame - before;
                 video?.Pause();
                 shell.entryDetailsView.backBtn!.Click();
                 Wait(() => Shown() == HOME, "home after the details page");

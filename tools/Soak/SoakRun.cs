@@ -65,6 +65,7 @@ public static class SoakRun
         }
         nextSample = TimeSpan.Zero;
         driver.Idle(Frame);
+        Console.WriteLine($"soak: {driver.VideoFrames} video frames shown while playing");
         driver.Dispose();
         return SoakVerdict.Judge(samples, options, rounds, driver.Failures, driver.FailureCount);
     }
