@@ -1,15 +1,18 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Objects;
+using Engine.Platform;
 using Mirelock.Vessa;
 using static Mirelock.Vessa.Main.Page;
 
 namespace Vessa.Soak;
 
 /// <summary>
-/// Drives the portal the way a user does, by its buttons, one round at a time, with frames paced
+/// Drives the portal the way a user does, by taps on its buttons (the back events of the filter, games and sticker details pages are raised as their pages raise them), one round at a time, with frames paced
 /// in real time. A page that does not come within <see cref="Patience"/> and every error line are
 /// recorded as failures (the round goes on from home). <paramref name="tick"/> runs after every frame.
 /// </summary>
@@ -52,10 +55,10 @@ public sealed partial class SoakDriver(HeadlessHost host, Action tick) : IDispos
         }
 
         // A media entry, its video played for a few seconds, and back.
-        var entries = shell.homeView!.GetComponentsInChildren<EntryItemView>().Where(t => t.mediaEntry is not null).ToArray();
+        var entries = shell.homeView!.GetComponentsInChildren<EntryItemView>().Where(t => t.mediaEntry is not null && t.Button is not null && OnScreen(t.Button)).ToArray();
         if (entries.Length > 0)
         {
-            entries[Environment.TickCount % entries.Length].Button!.Click();
+            Tap(entries[Environment.TickCount % entries.Length].Button!);
             if (Wait(() => Shown() == ENTRY_DETAILS, "the details page"))
             {
                 var video = shell.entryDetailsView!.advancedVideoManager?.videoManager;
@@ -68,24 +71,24 @@ public sealed partial class SoakDriver(HeadlessHost host, Action tick) : IDispos
                 else if (player.Frame <= before) Fail($"the video did not advance in 4 s of playing ({player.Url})");
                 else VideoFrames += player.Frame - before;
                 video?.Pause();
-                shell.entryDetailsView.backBtn!.Click();
+                Tap(shell.entryDetailsView.backBtn!);
                 Wait(() => Shown() == HOME, "home after the details page");
             }
         }
-        else Fail("home shows no media entry");
+        else Fail("home shows no media entry on the screen");
 
         // A keyword search, the filter page, and back.
-        shell.homeView.searchBtn!.Click();
+        Tap(shell.homeView.searchBtn!);
         if (Wait(() => Shown() == SEARCH, "the search page"))
         {
             shell.searchView!.inputField!.Text = keyword;
             shell.searchView.inputField.OnEndEdit.Invoke(keyword);
             Idle(2);
-            shell.searchView.filterBtn!.Click();
+            Tap(shell.searchView.filterBtn!);
             Wait(() => Shown() == SEARCH_FILTER, "the filter page");
             Raise(shell.searchFilterView!, nameof(SearchFilterView.OnRequestBack));
             Wait(() => Shown() == SEARCH, "the search page again");
-            shell.searchView.backBtn!.Click();
+            Tap(shell.searchView.backBtn!);
             Wait(() => Shown() == HOME, "home after search");
         }
 
@@ -93,7 +96,7 @@ public sealed partial class SoakDriver(HeadlessHost host, Action tick) : IDispos
         Tab(GAME_CATEGORY);
         if (Wait(() => shell.gameCategoryView!.layoutView!.ActiveItems.Length > 0, "the game categories"))
         {
-            shell.gameCategoryView!.layoutView!.ActiveItems[0].button!.Click();
+            Tap(shell.gameCategoryView!.layoutView!.ActiveItems[0].button!);
             Wait(() => Shown() == GAMES, "the games page");
             Idle(1);
             Raise(shell.gamesView!, nameof(GamesView.OnBackClicked));
@@ -104,11 +107,16 @@ public sealed partial class SoakDriver(HeadlessHost host, Action tick) : IDispos
         Tab(STICKER);
         if (Wait(() => shell.stickerView!.stickerPackItemLayoutView!.ActiveItems.Any(p => p.stickerPack is { IsMenu: false }), "the sticker packs"))
         {
-            shell.stickerView!.stickerPackItemLayoutView!.ActiveItems.First(p => p.stickerPack is { IsMenu: false }).OnClick();
-            Wait(() => Shown() == STICKER_DETAILS, "the sticker details page");
-            Idle(1);
-            Raise(shell.stickerDetailsView!, nameof(StickerDetailsView.OnBackClicked));
-            Wait(() => Shown() == STICKER, "the sticker page again");
+            var pack = shell.stickerView!.stickerPackItemLayoutView!.ActiveItems.FirstOrDefault(p => p.stickerPack is { IsMenu: false } && OnScreen(p));
+            if (pack is null) Fail("no sticker pack on the screen");
+            else
+            {
+                Tap(pack);
+                Wait(() => Shown() == STICKER_DETAILS, "the sticker details page");
+                Idle(1);
+                Raise(shell.stickerDetailsView!, nameof(StickerDetailsView.OnBackClicked));
+                Wait(() => Shown() == STICKER, "the sticker page again");
+            }
         }
 
         Tab(HOME);
@@ -175,7 +183,26 @@ public sealed partial class SoakDriver(HeadlessHost host, Action tick) : IDispos
         return (Main.Page)(-1);
     }
 
-    private static void Tab(Main.Page tab) => Shell.bottomBarToggle!.spriteToggles[(int)tab].button!.Click();
+    private void Tab(Main.Page tab) => Tap(Shell.bottomBarToggle!.spriteToggles[(int)tab].button!);
+
+    /// <summary>A tap in the middle of <paramref name="target"/> as the pointer makes it (a frame pressed, a frame released).</summary>
+    private void Tap(Component target)
+    {
+        host.Tap(Middle(target));
+        Step();
+    }
+
+    private static Vector2 Middle(Component target)
+    {
+        var corners = target.Transform.GetWorldCorners();
+        return (corners[0] + corners[1] + corners[2] + corners[3]) / 4;
+    }
+
+    private static bool OnScreen(Component target)
+    {
+        var middle = Middle(target);
+        return middle.X > 0 && middle.X < Screen.Width && middle.Y > Screen.Height * 0.1f && middle.Y < Screen.Height * 0.9f;
+    }
 
     /// <summary>Raises a page's event as the page itself would.</summary>
     private static void Raise(object source, string eventName)
