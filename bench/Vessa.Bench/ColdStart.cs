@@ -11,6 +11,8 @@ using Mirelock.Vessa;
 using Vessa.App;
 using Vessa.App.Launch;
 
+using Vessa.Bench.HomeWindow;
+
 namespace Vessa.Bench;
 
 /// <summary>
@@ -108,7 +110,7 @@ public static class ColdStart
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    /// <summary>After the UI's drawing: the first frame in which the home page is shown with every tile on screen drawn with its thumbnail.</summary>
+    /// <summary>After the UI's drawing: the first frame in which the home page is shown and complete (<see cref="HomeCompletion"/>).</summary>
     private sealed class FirstHomeFrameProbe : IFrameSystem
     {
         private bool _done;
@@ -116,20 +118,11 @@ public static class ColdStart
         public void BuildDrawList(DrawList list)
         {
             if (_done || Main.Existing is not { currPage: Main.Page.HOME, homeView: { IsActive: true } home }) return;
-            var drawn = new HashSet<int>();
-            foreach (ref readonly var c in list.Commands)
-                if (c.Texture >= 0) drawn.Add(c.Source);
-            var screen = new Rect(0, 0, Screen.Width, Screen.Height);
-            int visible = 0;
-            foreach (var tile in home.GetComponentsInChildren<EntryItemView>())
+            if (HomeCompletion.VisibleTilesWhenComplete(home, list, out var waiting) < 0)
             {
-                var corners = tile.Transform.GetWorldCorners();
-                var box = Rect.FromMinMax(Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
-                if (box.Intersect(screen).IsEmpty) continue;
-                visible++;
-                if (tile.rawImage?.Texture is null || !drawn.Contains(tile.rawImage.InstanceId)) return;
+                if (Environment.GetEnvironmentVariable("VESSA_BENCH_TRACE") == "1" && Engine.Timing.Time.FrameCount % 30 == 0) Console.Error.WriteLine("bench: waiting for " + waiting);
+                return;
             }
-            if (visible == 0) return;
             _done = true;
             using var self = Process.GetCurrentProcess();
             double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;

@@ -4,6 +4,7 @@ using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Scenes;
+using Engine.UI.Graphics;
 using Mirelock.Vessa;
 
 namespace Vessa.Bench.HomeWindow;
@@ -12,7 +13,8 @@ namespace Vessa.Bench.HomeWindow;
 /// When the home page counts as complete: its playlists arrived, every playlist has its row, and
 /// every row on screen has its tiles (its media list arrived and a tile exists for each entry it
 /// shows); every tile on screen is done, that is drawn with its thumbnail in the last draw list,
-/// or finished without one (its thumbnail download failed or it has no address).
+/// or finished without one (its thumbnail download failed or it has no address). On screen means
+/// inside the screen and inside the masks above it (the page's viewport, the row's strip).
 /// </summary>
 public static class HomeCompletion
 {
@@ -64,10 +66,18 @@ public static class HomeCompletion
         return image?.Texture is null || drawn.Contains(image.InstanceId);
     }
 
+    /// <summary>Whether any of it shows: inside the screen and inside every mask above it (a scroll view's viewport, a strip).</summary>
     private static bool OnScreen(RectTransform transform, Rect screen)
     {
+        var box = WorldBox(transform).Intersect(screen);
+        for (var up = transform.SceneObject.Parent; up is not null && !box.IsEmpty; up = up.Parent)
+            if (up.GetComponent<RectMask>() is not null) box = box.Intersect(WorldBox(up.Transform));
+        return !box.IsEmpty;
+    }
+
+    private static Rect WorldBox(RectTransform transform)
+    {
         var corners = transform.GetWorldCorners();
-        var box = Rect.FromMinMax(Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
-        return !box.Intersect(screen).IsEmpty;
+        return Rect.FromMinMax(Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
     }
 }
