@@ -63,13 +63,17 @@ public sealed partial class SoakDriver(HeadlessHost host, Action tick) : IDispos
             {
                 var video = shell.entryDetailsView!.advancedVideoManager?.videoManager;
                 Wait(() => video is null || video.videoPlayer?.IsPrepared == true, "the video prepared");
+                // The frames the player hands on while it plays (a finished video starts again from its start).
                 var player = video?.videoPlayer;
-                long before = player?.Frame ?? 0;
+                int shown = 0;
+                void Count(Engine.Video.VideoPlayer _, long frame) => shown++;
+                if (player is not null) player.FrameReady += Count;
                 video?.Play();
                 Idle(4);
+                if (player is not null) player.FrameReady -= Count;
                 if (player is null) Fail("the details page has no video player");
-                else if (player.Frame <= before) Fail($"the video did not advance in 4 s of playing ({player.Url})");
-                else VideoFrames += player.Frame - before;
+                else if (shown == 0) Fail($"the video showed no frame in 4 s of playing ({player.Url})");
+                VideoFrames += shown;
                 video?.Pause();
                 Tap(shell.entryDetailsView.backBtn!);
                 Wait(() => Shown() == HOME, "home after the details page");
