@@ -3,19 +3,23 @@ using System.Buffers;
 namespace Engine.Networking;
 
 /// <summary>
-/// A response body read into an array rented from the shared pool (<see cref="HttpExchange.SendPooledAsync"/>):
+/// A response body read into an array rented from the replies' own pool (<see cref="HttpExchange.SendPooledAsync"/>):
 /// a large reply read again and again reuses the same arrays instead of leaving a new large one
-/// for the collector each time. <see cref="Memory"/> holds the whole body once it was read to its
+/// for the collector each time. The pool keeps one array per size (the shared pool keeps several
+/// per core, so many large arrays stay held after a burst of large replies). <see cref="Memory"/> holds the whole body once it was read to its
 /// end (empty after a failure); disposing gives the array back, after which it must not be used.
 /// </summary>
 public sealed class PooledBody : IDisposable
 {
+    /// <summary>The pool of reply bodies: arrays up to 64 MB, one kept per size.</summary>
+    internal static readonly ArrayPool<byte> Bodies = ArrayPool<byte>.Create(64 * 1024 * 1024, 1);
+
     private readonly ArrayPool<byte> pool;
     private byte[] array = [];
     private int length;
     private bool complete;
 
-    public PooledBody() : this(ArrayPool<byte>.Shared) { }
+    public PooledBody() : this(Bodies) { }
 
     internal PooledBody(ArrayPool<byte> pool) => this.pool = pool;
 

@@ -145,6 +145,24 @@ public sealed class HomePageTests : PortalTest, IClassFixture<BackendServerFixtu
     }
 
     [Fact]
+    public void The_same_language_announced_again_as_when_the_string_table_arrives_requests_no_list_again()
+    {
+        var home = BuildHome();
+        WaitUntilShown(home);
+        var tiles = Rows(home).SelectMany(Tiles).ToArray();
+        var shown = tiles.Select(t => t.rawImage!.Texture).ToArray();
+        Backend.Server.RequestLog.Clear();
+
+        ConfigService.Instance.UpdateLanguage(LanguageService.Instance.Language);
+        Host.RunFrames(30);
+        SettleTraffic();
+
+        Assert.Empty(Backend.Server.RequestLog.For("exApi/v2/middle/getPlayList"));
+        Assert.Empty(Backend.Server.RequestLog.For(MediaListPath));
+        Assert.Equal(shown, Rows(home).SelectMany(Tiles).Select(t => t.rawImage!.Texture));
+    }
+
+    [Fact]
     public void A_record_without_thumbnail_address_logs_the_error_and_gives_the_previous_reference_back()
     {
         var home = BuildHome();

@@ -10,8 +10,10 @@ namespace Mirelock.Vessa;
 
 /// <summary>
 /// The home page: one row per playlist of the back end, each with a strip of media tiles, and a
-/// search button. The playlists are requested when the page starts and again on every language
-/// change; the reply is stored and the next per-frame update rebuilds the rows. Taps on tiles,
+/// search button. The playlists are requested when the page starts and again when the language
+/// changes (not when the same language is announced again, as when the string table arrives, while
+/// the lists of that language are shown or on their way); the reply is stored and the next
+/// per-frame update rebuilds the rows. Taps on tiles,
 /// row headers and the search button are passed on to the shell.
 /// </summary>
 public class HomeView : UAP_CanvasView
@@ -22,6 +24,9 @@ public class HomeView : UAP_CanvasView
     public bool dirtyFlag;
     public VerticalLayoutGroup? verticalLayoutGroup;
     public Routine? updateTask;
+
+    /// <summary>The language the shown or awaited playlists were requested in; null when none are (or the request failed).</summary>
+    private string? requestedLanguage;
 
     public event Action<Media>? OnSelectedMediaEntry;
     public event Action<string, Media[]>? OnSelectedPlaylist;
@@ -54,6 +59,9 @@ public class HomeView : UAP_CanvasView
     /// <summary>Requests the playlists; the reply is picked up by the next per-frame update.</summary>
     public void InitPlayList() => _ = RequestPlayList();
 
+    /// <summary>Whether a language event must request the playlists again: not for the language they are already in.</summary>
+    private bool NeedsPlayList(LanguageType language) => requestedLanguage is null || requestedLanguage != language?.key;
+
     /// <summary>Switches the row list's layout group off and on again over two frame ends, unless that is already under way.</summary>
     public void RefershLayout()
     {
@@ -71,15 +79,22 @@ public class HomeView : UAP_CanvasView
 
     private async Task RequestPlayList()
     {
+        string language = LanguageService.Instance.currentLang;
+        requestedLanguage = language;
         try
         {
             var reply = await MiddleServerService.Instance.getPlayList();
-            if (reply?.objects is null) return;
+            if (reply?.objects is null)
+            {
+                if (requestedLanguage == language) requestedLanguage = null;
+                return;
+            }
             playlists = reply.objects;
             dirtyFlag = true;
         }
         catch (Exception e)
         {
+            if (requestedLanguage == language) requestedLanguage = null;
             Log.Exception(e, "[HomeView] InitPlayList failed");
         }
     }
@@ -95,7 +110,7 @@ public class HomeView : UAP_CanvasView
 
     private void OnLanguageUpdated(LanguageType language)
     {
-        InitPlayList();
+        if (NeedsPlayList(language)) InitPlayList();
         RefershLayout();
     }
 
