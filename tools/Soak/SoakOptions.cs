@@ -12,6 +12,8 @@ public sealed record SoakOptions
     public bool RealVideo { get; init; }
     /// <summary>The local back end's content folder; by default the repository's sample-data above the tool.</summary>
     public string? Content { get; init; }
+    /// <summary>Judges this CSV of an earlier run instead of running.</summary>
+    public string? Judge { get; init; }
 
     public static SoakOptions? Parse(string[] args)
     {
@@ -26,6 +28,7 @@ public sealed record SoakOptions
                 case "--sample-seconds": if (Number() is { } s) o = o with { SampleSeconds = s }; else return null; break;
                 case "--warmup-minutes": if (Number() is { } w) o = o with { WarmupMinutes = w }; else return null; break;
                 case "--csv": if (Next() is { } p) o = o with { CsvPath = p }; else return null; break;
+                case "--judge": if (Next() is { } j) o = o with { Judge = j }; else return null; break;
                 case "--content": if (Next() is { } c) o = o with { Content = c }; else return null; break;
                 case "--video":
                     switch (Next())
