@@ -230,16 +230,51 @@ public sealed class HomePageTests : PortalTest, IClassFixture<BackendServerFixtu
 
         var tile = Tiles(Rows(home)[0])[1];
         var start = tile.Transform.TransformPoint(tile.Transform.Rect.Center);
-        Drag(new Vector2(start.X, Engine.Platform.Screen.Height - start.Y), new Vector2(dx, dy));
+        var pageScroll = page.SceneObject.GetComponentInParent<ScrollRect>()!;
+        bool pageDragged = false;
+        Drag(new Vector2(start.X, Engine.Platform.Screen.Height - start.Y), new Vector2(dx, dy), () => pageDragged |= pageScroll.IsDragging);
 
         Assert.Equal(stripMoves, strip.AnchoredPosition.X < stripAt.X - 20);
         Assert.Equal(!stripMoves, page.AnchoredPosition.Y > pageAt.Y + 20);
         Assert.Equal(stripAt.Y, strip.AnchoredPosition.Y);
         Assert.Equal(pageAt.X, page.AnchoredPosition.X);
+        if (!stripMoves)
+        {
+            // The drag moves the page once: by the pointer's way in canvas units (plus at most a frame of glide), not twice that.
+            float scale = page.SceneObject.GetComponentInParent<Engine.UI.Canvas>()!.Transform.LossyScale.Y;
+            float moved = page.AnchoredPosition.Y - pageAt.Y;
+            Assert.InRange(moved, 200 / scale * 0.9f, 200 / scale * 1.4f);
+            Assert.False(pageDragged); // the strip's subview moved it, not the page's own drag as well
+        }
+    }
+
+    [Fact]
+    public void Scrolling_the_page_down_shows_the_back_to_top_button_which_takes_the_list_back_and_hides()
+    {
+        var home = BuildHome();
+        WaitUntilShown(home);
+        var page = home.playlistLayoutView!.Transform;
+        var back = page.SceneObject.GetComponentInParent<ScrollRect>()!.SceneObject.GetComponentInChildren<BackToTopButton>()!;
+        Host.RunFrames(2);
+        Assert.False(back.IsActive);
+
+        var tile = Tiles(Rows(home)[0])[1];
+        var start = tile.Transform.TransformPoint(tile.Transform.Rect.Center);
+        Drag(new Vector2(start.X, Engine.Platform.Screen.Height - start.Y), new Vector2(0, -300));
+        Host.RunFrames(30);
+        Assert.True(page.AnchoredPosition.Y > 100);
+        Assert.True(back.IsActive);
+
+        var at = back.Transform.TransformPoint(back.Transform.Rect.Center);
+        Tap(new Vector2(at.X, at.Y));
+        Host.RunFrames(30); // half a second: the way back takes a quarter
+        Assert.Equal(0f, page.AnchoredPosition.Y, precision: 1);
+        Assert.False(back.IsActive);
+        Assert.True(Log.Contains("Back to top"));
     }
 
     /// <summary>Presses at a screen point, moves by <paramref name="by"/> (screen pixels, y down) over a few frames, releases.</summary>
-    private void Drag(Vector2 from, Vector2 by)
+    private void Drag(Vector2 from, Vector2 by, Action? eachStep = null)
     {
         Host.Input.PointerPosition = from;
         Host.Input.PrimaryDown = true;
@@ -248,6 +283,7 @@ public sealed class HomePageTests : PortalTest, IClassFixture<BackendServerFixtu
         {
             Host.Input.PointerPosition = from + by * i / 8;
             Host.RunFrames(1);
+            eachStep?.Invoke();
         }
         Host.Input.PrimaryDown = false;
         Host.RunFrames(1);

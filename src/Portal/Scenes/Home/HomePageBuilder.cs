@@ -61,6 +61,7 @@ public static class HomePageBuilder
         column.ChildForceExpandHeight = false;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content.Transform;
+        BackToTopTemplate.Build(rows);
 
         var list = content.AddComponent<PlaylistLayoutView>();
         list.layoutParent = content;

@@ -56,6 +56,7 @@ public static class PlaylistRowTemplate
         var scroll = strip.AddComponent<NestedScrollRect>();
         scroll.Horizontal = true;
         scroll.Vertical = false;
+        strip.AddComponent<VerticleSubview>(); // a mostly vertical drag on the strip moves the page
 
         var tiles = new SceneObject("Tiles", strip);
         tiles.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, Vector2.Zero);

@@ -81,6 +81,7 @@ public static class SearchPageBuilder
         list.layoutParent = content;
         list.itemTemplate = tileTemplate;
         view.layoutView = list;
+        BackToTopTemplate.Build(area);
 
         // The hint: a large magnifier over the words.
         var hint = new SceneObject("SearchHint", page).Stretch(top: TopBarHeight);
