@@ -12,6 +12,33 @@ public sealed class VolumeAndSpeedTests : PlayerTest
     private static int Shown(Image[] icons) => Array.FindIndex(icons, i => i.SceneObject.ActiveSelf);
 
     [Fact]
+    public void The_screen_reader_steps_the_speed_and_the_volume_level_and_stays_on_their_buttons()
+    {
+        Load();
+        var speed = Rate.SceneObject.GetComponent<Engine.Accessibility.AccessibleButton>()!;
+        var level = Volume.volumeIcons![0].Transform.ParentRect!.SceneObject.GetComponent<Engine.Accessibility.AccessibleButton>()!;
+        Assert.All(new[] { speed, level }, b => Assert.IsType<AccessibleRepertButton>(b)); // each activation selects it again, so the reader reads the new state
+        Engine.Accessibility.ScreenReader.Enable(true);
+        try
+        {
+            Assert.True(Engine.Accessibility.ScreenReader.Select(speed.Element));
+            Assert.True(Engine.Accessibility.ScreenReader.Activate());
+            Assert.True(Engine.Accessibility.ScreenReader.Activate());
+            Assert.Equal("x2", Rate.playbackRateText!.Text);
+            Assert.Same(speed.Element, Engine.Accessibility.ScreenReader.Selected);
+
+            Assert.True(Engine.Accessibility.ScreenReader.Select(level.Element));
+            Assert.True(Engine.Accessibility.ScreenReader.Activate());
+            Assert.True(Engine.Accessibility.ScreenReader.Activate());
+            Assert.Same(level.Element, Engine.Accessibility.ScreenReader.Selected);
+        }
+        finally
+        {
+            Engine.Accessibility.ScreenReader.Enable(false);
+        }
+    }
+
+    [Fact]
     public void The_first_load_stores_volume_50_and_speed_index_0_and_the_speed_button_cycles_and_stores_its_index()
     {
         Player.masterVolume = 50;

@@ -148,6 +148,21 @@ public sealed class SearchPageTests : PortalTest, IClassFixture<BackendServerFix
         Assert.Equal(page.searchResult.Count, Shown(page).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData("Maths Fun", false)]
+    [InlineData("Festival Specials of the Whole School Year, with Songs, Stories and Crafts", true)]
+    public void A_playlist_name_too_long_for_the_bar_scrolls_through_it_and_a_short_one_stays(string name, bool scrolls)
+    {
+        var page = BuildPage();
+        page.ShowPlaylistResult(name, [new Media { id = "m1" }]);
+        var header = page.playlistHeaderText!.Transform;
+        Host.RunFrames(30);
+        float start = header.AnchoredPosition.X;
+        Host.RunFrames(90); // past the one-second hold
+        Assert.Equal(scrolls, header.AnchoredPosition.X < start - 20);
+        Assert.True(header.Rect.Width > 0);
+    }
+
     [Fact]
     public void The_playlist_mode_shows_the_rows_media_under_its_name_and_never_pages()
     {

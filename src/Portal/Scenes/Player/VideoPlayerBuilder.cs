@@ -240,6 +240,7 @@ public static class VideoPlayerBuilder
         rate.videoManager = vm;
         rate.playbackRateText = text;
         button.OnClick.AddListener(rate.ChangeSpeed);
+        o.AddComponent<AccessibleRepertButton>(); // the reader stays on it to step through the speeds
         return button;
     }
 
@@ -301,6 +302,7 @@ public static class VideoPlayerBuilder
         volume.volumeIcons = LevelIcons(button.SceneObject, 0.62f * Touch);
         button.TargetGraphic = volume.volumeIcons[3];
         button.OnClick.AddListener(volume.OnVolumeClicked);
+        button.SceneObject.AddComponent<AccessibleRepertButton>(); // the reader stays on it to step through the levels
         slider.OnValueChanged.AddListener(volume.ChangeVolume);
         return volume;
     }

@@ -119,10 +119,19 @@ public static class SearchPageBuilder
         Spoken(back, BackKey);
         view.backBtn = back;
 
-        var header = UiKit.Text(bar, "PlaylistHeader", "", 52, Color.Black, TextAnchor.MiddleLeft, wrap: false, maxLines: 1)
+        // A playlist's name longer than the bar scrolls slowly through it, like a marquee.
+        var title = new SceneObject("PlaylistTitle", bar).Stretch(left: 156, right: PlaylistRowTemplate.Margin);
+        title.AddComponent<RectMask>();
+        var marquee = title.AddComponent<ScrollRect>();
+        marquee.Horizontal = true;
+        marquee.Vertical = false;
+        var header = UiKit.Text(title, "PlaylistHeader", "", 52, Color.Black, TextAnchor.MiddleLeft, wrap: false, maxLines: 1)
             .Colour(ColorHexType.H1).Sized(FontSizeType.H1);
         header.Bold = true;
-        header.SceneObject.Stretch(left: 156, right: PlaylistRowTemplate.Margin);
+        header.SceneObject.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        header.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        marquee.Content = header.Transform;
+        title.AddComponent<AutoScroll>();
         header.SceneObject.SetActive(false);
         view.playlistHeaderText = header;
 
