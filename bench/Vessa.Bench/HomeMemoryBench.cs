@@ -129,11 +129,11 @@ public static class HomeMemoryBench
         const int size = 8192;
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            int i = (y * size + x) * 4;
-            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(x >> 5), (byte)(y >> 5), 160, 255);
-        }
+            for (int x = 0; x < size; x++)
+            {
+                int i = (y * size + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(x >> 5), (byte)(y >> 5), 160, 255);
+            }
         var png = ImageCodec.EncodePng(rgba, size, size);
         foreach (var path in ThumbnailPaths(content)) File.WriteAllBytes(Path.Combine(content, path), png);
     }

@@ -12,7 +12,10 @@ public sealed class RaylibDrawBackendTests
     private static DrawCommand Quad(int texture, float x, Mathematics.Color tint) => new()
     {
         Texture = texture,
-        TopLeft = new(x, 10), TopRight = new(x + 20, 10), BottomRight = new(x + 20, 30), BottomLeft = new(x, 30),
+        TopLeft = new(x, 10),
+        TopRight = new(x + 20, 10),
+        BottomRight = new(x + 20, 30),
+        BottomLeft = new(x, 30),
         Uv = new Vector4(0, 0, 1, 1),
         Tint = tint,
     };

@@ -92,7 +92,8 @@ internal sealed class JsonContract
                 var args = type.GetGenericArguments();
                 return new(type, JsonKind.Dictionary)
                 {
-                    KeyType = args[0], ItemType = args[1],
+                    KeyType = args[0],
+                    ItemType = args[1],
                     CreateType = typeof(Dictionary<,>).MakeGenericType(args),
                 };
             }

@@ -201,7 +201,7 @@ public static class MainThread
         for (int n = s_nextFrame.Count; n > 0 && s_nextFrame.TryDequeue(out var later); n--) s_queue.Enqueue(later);
         int queued = s_queue.Count;
         long started = Stopwatch.GetTimestamp();
-        for (int i = 0; ; )
+        for (int i = 0; ;)
         {
             var elapsed = Stopwatch.GetElapsedTime(started);
             if (i >= queued && elapsed >= DrainBudget) return;

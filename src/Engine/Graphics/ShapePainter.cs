@@ -107,8 +107,12 @@ public sealed class ShapePainter
     {
         ShapeInkKind.Stroke => new SKPaint
         {
-            Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = ink.Width,
-            StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+            Color = SKColors.White,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = ink.Width,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
         },
         ShapeInkKind.Cut => new SKPaint { Color = SKColors.Transparent, BlendMode = SKBlendMode.Clear, IsAntialias = true, Style = SKPaintStyle.Fill },
         _ => new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill },

@@ -14,46 +14,46 @@ public sealed class PooledBody : IDisposable
     /// <summary>The pool of reply bodies: arrays up to 64 MB, one kept per size.</summary>
     internal static readonly ArrayPool<byte> Bodies = ArrayPool<byte>.Create(64 * 1024 * 1024, 1);
 
-    private readonly ArrayPool<byte> pool;
-    private byte[] array = [];
-    private int length;
-    private bool complete;
+    private readonly ArrayPool<byte> _pool;
+    private byte[] _array = [];
+    private int _length;
+    private bool _complete;
 
     public PooledBody() : this(Bodies) { }
 
-    internal PooledBody(ArrayPool<byte> pool) => this.pool = pool;
+    internal PooledBody(ArrayPool<byte> pool) => _pool = pool;
 
     /// <summary>The body read, or empty when none was read to its end.</summary>
-    public ReadOnlyMemory<byte> Memory => complete ? array.AsMemory(0, length) : ReadOnlyMemory<byte>.Empty;
+    public ReadOnlyMemory<byte> Memory => _complete ? _array.AsMemory(0, _length) : ReadOnlyMemory<byte>.Empty;
 
     /// <summary>Room for a body of the declared length, so it is read without growing.</summary>
     internal void Reserve(long declared)
     {
-        if (declared > array.Length && declared <= Array.MaxLength) Grow((int)declared);
+        if (declared > _array.Length && declared <= Array.MaxLength) Grow((int)declared);
     }
 
     internal void Write(ReadOnlySpan<byte> data)
     {
-        if (data.Length > array.Length - length) Grow((int)Math.Min(Array.MaxLength, Math.Max((long)length + data.Length, 2L * array.Length)));
-        data.CopyTo(array.AsSpan(length));
-        length += data.Length;
+        if (data.Length > _array.Length - _length) Grow((int)Math.Min(Array.MaxLength, Math.Max((long)_length + data.Length, 2L * _array.Length)));
+        data.CopyTo(_array.AsSpan(_length));
+        _length += data.Length;
     }
 
-    internal void Complete() => complete = true;
+    internal void Complete() => _complete = true;
 
     private void Grow(int size)
     {
-        var larger = pool.Rent(size);
-        array.AsSpan(0, length).CopyTo(larger);
-        if (array.Length > 0) pool.Return(array);
-        array = larger;
+        var larger = _pool.Rent(size);
+        _array.AsSpan(0, _length).CopyTo(larger);
+        if (_array.Length > 0) _pool.Return(_array);
+        _array = larger;
     }
 
     public void Dispose()
     {
-        if (array.Length > 0) pool.Return(array);
-        array = [];
-        length = 0;
-        complete = false;
+        if (_array.Length > 0) _pool.Return(_array);
+        _array = [];
+        _length = 0;
+        _complete = false;
     }
 }

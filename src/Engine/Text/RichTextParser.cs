@@ -128,12 +128,30 @@ public static class RichTextParser
 
     private static readonly Dictionary<string, Color> NamedColors = new()
     {
-        ["black"] = Hex(0x000000), ["white"] = Hex(0xFFFFFF), ["red"] = Hex(0xFF0000), ["green"] = Hex(0x008000),
-        ["blue"] = Hex(0x0000FF), ["yellow"] = Hex(0xFFFF00), ["orange"] = Hex(0xFFA500), ["purple"] = Hex(0x800080),
-        ["grey"] = Hex(0x808080), ["gray"] = Hex(0x808080), ["cyan"] = Hex(0x00FFFF), ["aqua"] = Hex(0x00FFFF),
-        ["magenta"] = Hex(0xFF00FF), ["fuchsia"] = Hex(0xFF00FF), ["lime"] = Hex(0x00FF00), ["brown"] = Hex(0xA52A2A),
-        ["darkblue"] = Hex(0x0000A0), ["lightblue"] = Hex(0xADD8E6), ["maroon"] = Hex(0x800000), ["navy"] = Hex(0x000080),
-        ["olive"] = Hex(0x808000), ["silver"] = Hex(0xC0C0C0), ["teal"] = Hex(0x008080), ["pink"] = Hex(0xFFC0CB),
+        ["black"] = Hex(0x000000),
+        ["white"] = Hex(0xFFFFFF),
+        ["red"] = Hex(0xFF0000),
+        ["green"] = Hex(0x008000),
+        ["blue"] = Hex(0x0000FF),
+        ["yellow"] = Hex(0xFFFF00),
+        ["orange"] = Hex(0xFFA500),
+        ["purple"] = Hex(0x800080),
+        ["grey"] = Hex(0x808080),
+        ["gray"] = Hex(0x808080),
+        ["cyan"] = Hex(0x00FFFF),
+        ["aqua"] = Hex(0x00FFFF),
+        ["magenta"] = Hex(0xFF00FF),
+        ["fuchsia"] = Hex(0xFF00FF),
+        ["lime"] = Hex(0x00FF00),
+        ["brown"] = Hex(0xA52A2A),
+        ["darkblue"] = Hex(0x0000A0),
+        ["lightblue"] = Hex(0xADD8E6),
+        ["maroon"] = Hex(0x800000),
+        ["navy"] = Hex(0x000080),
+        ["olive"] = Hex(0x808000),
+        ["silver"] = Hex(0xC0C0C0),
+        ["teal"] = Hex(0x008080),
+        ["pink"] = Hex(0xFFC0CB),
     };
 
     private static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);

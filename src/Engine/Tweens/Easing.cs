@@ -6,11 +6,11 @@ namespace Engine.Tweens;
 /// </summary>
 public static class Easing
 {
-    private const double c1 = 1.70158;
-    private const double c2 = c1 * 1.525;
-    private const double c3 = c1 + 1;
-    private const double c4 = 2 * Math.PI / 3;
-    private const double c5 = 2 * Math.PI / 4.5;
+    private const double C1 = 1.70158;
+    private const double C2 = C1 * 1.525;
+    private const double C3 = C1 + 1;
+    private const double C4 = 2 * Math.PI / 3;
+    private const double C5 = 2 * Math.PI / 4.5;
 
     public static float Evaluate(Ease ease, float t) => (float)Evaluate(ease, (double)t);
 
@@ -44,16 +44,16 @@ public static class Easing
             Ease.InOutCirc => t < 0.5
                 ? (1 - Math.Sqrt(1 - 4 * t * t)) / 2
                 : (Math.Sqrt(1 - Math.Pow(-2 * t + 2, 2)) + 1) / 2,
-            Ease.InBack => c3 * t * t * t - c1 * t * t,
-            Ease.OutBack => 1 + c3 * Math.Pow(t - 1, 3) + c1 * Math.Pow(t - 1, 2),
+            Ease.InBack => C3 * t * t * t - C1 * t * t,
+            Ease.OutBack => 1 + C3 * Math.Pow(t - 1, 3) + C1 * Math.Pow(t - 1, 2),
             Ease.InOutBack => t < 0.5
-                ? Math.Pow(2 * t, 2) * ((c2 + 1) * 2 * t - c2) / 2
-                : (Math.Pow(2 * t - 2, 2) * ((c2 + 1) * (t * 2 - 2) + c2) + 2) / 2,
-            Ease.InElastic => -Math.Pow(2, 10 * t - 10) * Math.Sin((t * 10 - 10.75) * c4),
-            Ease.OutElastic => Math.Pow(2, -10 * t) * Math.Sin((t * 10 - 0.75) * c4) + 1,
+                ? Math.Pow(2 * t, 2) * ((C2 + 1) * 2 * t - C2) / 2
+                : (Math.Pow(2 * t - 2, 2) * ((C2 + 1) * (t * 2 - 2) + C2) + 2) / 2,
+            Ease.InElastic => -Math.Pow(2, 10 * t - 10) * Math.Sin((t * 10 - 10.75) * C4),
+            Ease.OutElastic => Math.Pow(2, -10 * t) * Math.Sin((t * 10 - 0.75) * C4) + 1,
             Ease.InOutElastic => t < 0.5
-                ? -(Math.Pow(2, 20 * t - 10) * Math.Sin((20 * t - 11.125) * c5)) / 2
-                : Math.Pow(2, -20 * t + 10) * Math.Sin((20 * t - 11.125) * c5) / 2 + 1,
+                ? -(Math.Pow(2, 20 * t - 10) * Math.Sin((20 * t - 11.125) * C5)) / 2
+                : Math.Pow(2, -20 * t + 10) * Math.Sin((20 * t - 11.125) * C5) / 2 + 1,
             Ease.InBounce => 1 - OutBounce(1 - t),
             Ease.OutBounce => OutBounce(t),
             Ease.InOutBounce => t < 0.5 ? (1 - OutBounce(1 - 2 * t)) / 2 : (1 + OutBounce(2 * t - 1)) / 2,

@@ -178,8 +178,13 @@ public sealed class UiSystem : IFrameSystem
             if (comps[i] is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed) continue;
             _nodes.Add(new UiNode
             {
-                Graphic = graphic, World = world, Rect = rect, Alpha = state.Alpha,
-                BlocksRaycasts = state.BlocksRaycasts, Clipped = clipped, Clip = clip,
+                Graphic = graphic,
+                World = world,
+                Rect = rect,
+                Alpha = state.Alpha,
+                BlocksRaycasts = state.BlocksRaycasts,
+                Clipped = clipped,
+                Clip = clip,
                 ClipOutside = clipped && graphic.RenderingMaterial.GetInt(Material.StencilComparison) == Material.StencilNotEqual,
             });
         }

@@ -51,9 +51,17 @@ public class JsonMapperWriteTests
     {
         var sample = new Sample
         {
-            text = "學習 \"q\"", count = -3, id = long.MaxValue, flag = true, kind = Kind.B, maybe = 4,
-            numbers = new[] { 1, 2 }, words = new() { "x" }, child = new() { name = "c", age = 1 },
-            children = new() { new() { age = 5 } }, table = new() { ["k"] = 1 },
+            text = "學習 \"q\"",
+            count = -3,
+            id = long.MaxValue,
+            flag = true,
+            kind = Kind.B,
+            maybe = 4,
+            numbers = new[] { 1, 2 },
+            words = new() { "x" },
+            child = new() { name = "c", age = 1 },
+            children = new() { new() { age = 5 } },
+            table = new() { ["k"] = 1 },
         };
         var json = JsonMapper.ToJson(sample);
         Assert.Equal(json, JsonMapper.ToJson(JsonMapper.FromJson<Sample>(json)));

@@ -13,12 +13,12 @@ public class ImageCodecTests
     {
         var rgba = new byte[32 * 16 * 4];
         for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 32; x++)
-        {
-            var c = (x < 16, y < 8) switch { (true, true) => Red, (false, true) => Green, (true, false) => Blue, _ => White };
-            int i = (y * 32 + x) * 4;
-            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (c.R, c.G, c.B, 255);
-        }
+            for (int x = 0; x < 32; x++)
+            {
+                var c = (x < 16, y < 8) switch { (true, true) => Red, (false, true) => Green, (true, false) => Blue, _ => White };
+                int i = (y * 32 + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (c.R, c.G, c.B, 255);
+            }
         return rgba;
     }
 

@@ -156,7 +156,9 @@ public sealed class StickerPageTests(BackendServerFixture backend) : StickerTest
         WaitForRows(page, 1);
         details.ShowStickers(new StickerPack
         {
-            identifier = "mix", name = "Mix", publisher = "Vessa",
+            identifier = "mix",
+            name = "Mix",
+            publisher = "Vessa",
             stickers = [new() { image_url = Url("images/stickers/farm-dance.webp") }, new() { image_url = Url("images/stickers/farm-cow.webp") }],
         });
         RunUntil(() => details.layoutView!.ActiveItems.Length == 2 && details.layoutView.ActiveItems.All(i => i.image!.Texture is not null), "both stickers");

@@ -81,7 +81,10 @@ public static class VideoPlatformApi
         var ks = VideoPlatformSession.Create(VideoPlatformSession.Widget, ids.PartnerId, Int(body, "expiry"));
         return Reply(request, new JsonObject
         {
-            ["objectType"] = "KalturaStartWidgetSessionResponse", ["partnerId"] = ids.PartnerId, ["ks"] = ks, ["userId"] = "0",
+            ["objectType"] = "KalturaStartWidgetSessionResponse",
+            ["partnerId"] = ids.PartnerId,
+            ["ks"] = ks,
+            ["userId"] = "0",
         });
     }
 
@@ -98,7 +101,10 @@ public static class VideoPlatformApi
         var ks = VideoPlatformSession.Create(VideoPlatformSession.User, ids.PartnerId, expiry);
         return Reply(request, new JsonObject
         {
-            ["objectType"] = "KalturaSessionInfo", ["ks"] = ks, ["sessionType"] = Int(body, "type"), ["partnerId"] = ids.PartnerId,
+            ["objectType"] = "KalturaSessionInfo",
+            ["ks"] = ks,
+            ["sessionType"] = Int(body, "type"),
+            ["partnerId"] = ids.PartnerId,
             ["userId"] = SampleCatalogue.Text(body, "userId") ?? "",
             ["expiry"] = expiry > 0 ? expiry : VideoPlatformSession.DefaultExpiry,
             ["privileges"] = SampleCatalogue.Text(body, "sessionPrivileges") ?? "",

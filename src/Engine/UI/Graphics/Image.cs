@@ -107,13 +107,13 @@ public class Image : Graphic
         Span<float> px = stackalloc float[] { 0, border.X, sprite.Width - border.Z, sprite.Width };
         Span<float> py = stackalloc float[] { 0, border.Y, sprite.Height - border.W, sprite.Height };
         for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 3; col++)
-        {
-            if (row == 1 && col == 1 && !FillCenter) continue;
-            var local = new Rect(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
-            if (local.Width <= 0 || local.Height <= 0) continue;
-            var pixels = new Rect(px[col], py[row], px[col + 1] - px[col], py[row + 1] - py[row]);
-            context.AddQuad(local, sprite.UvOf(pixels), sprite.Texture, color);
-        }
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !FillCenter) continue;
+                var local = new Rect(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
+                if (local.Width <= 0 || local.Height <= 0) continue;
+                var pixels = new Rect(px[col], py[row], px[col + 1] - px[col], py[row + 1] - py[row]);
+                context.AddQuad(local, sprite.UvOf(pixels), sprite.Texture, color);
+            }
     }
 }
