@@ -28,16 +28,7 @@ public sealed class ForestGameTripTests : PortalTest, IClassFixture<BackendServe
         : base(backend, store, buildList: new SceneBuildList().Add("Portal", PortalSceneBuilder.Build).Add(ForestScene.SceneName, ForestScene.Build)) =>
         _store = store;
 
-    private static MemoryPreferenceStore Preset()
-    {
-        var store = new MemoryPreferenceStore();
-        store.Save(new Dictionary<string, object>
-        {
-            [AccessPopupView.NO_MORE_ACCESS_POPUP] = 1L,
-            [PrivacyPopupView.PRIVACY_AGREE] = 1L,
-        });
-        return store;
-    }
+    private static MemoryPreferenceStore Preset() => ShellTest.Preset(noMoreAccess: 1, privacyAgreed: 1);
 
     public override void Dispose()
     {

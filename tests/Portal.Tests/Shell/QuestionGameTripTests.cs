@@ -26,16 +26,7 @@ public sealed class QuestionGameTripTests : PortalTest, IClassFixture<BackendSer
     private QuestionGameTripTests(BackendServerFixture backend, MemoryPreferenceStore store)
         : base(backend, store, buildList: BuildList()) => _store = store;
 
-    private static MemoryPreferenceStore Preset()
-    {
-        var store = new MemoryPreferenceStore();
-        store.Save(new Dictionary<string, object>
-        {
-            [AccessPopupView.NO_MORE_ACCESS_POPUP] = 1L,
-            [PrivacyPopupView.PRIVACY_AGREE] = 1L,
-        });
-        return store;
-    }
+    private static MemoryPreferenceStore Preset() => ShellTest.Preset(noMoreAccess: 1, privacyAgreed: 1);
 
     private static SceneBuildList BuildList()
     {

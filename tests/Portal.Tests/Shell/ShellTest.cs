@@ -34,7 +34,8 @@ public abstract class ShellTest : PortalTest
     /// </summary>
     protected void OnFrameLoopContext() => SynchronizationContext.SetSynchronizationContext(_engineContext);
 
-    private static MemoryPreferenceStore Preset(int noMoreAccess, int privacyAgreed)
+    /// <summary>A preference store with the two start-up popups answered as given (1 = stop offering / agreed).</summary>
+    internal static MemoryPreferenceStore Preset(int noMoreAccess, int privacyAgreed)
     {
         var store = new MemoryPreferenceStore();
         store.Save(new Dictionary<string, object>
