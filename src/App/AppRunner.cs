@@ -33,6 +33,7 @@ public static class AppRunner
         IDisposable? display = null;
         if (request.Mode != LaunchMode.Headless)
         {
+            NativeHeap.UseFewArenas();
             display = DesktopHost.OpenDisplay(out var problem);
             if (display is null)
             {
@@ -41,6 +42,8 @@ public static class AppRunner
             }
         }
         using var heldDisplay = display;
+        if (request.Mode != LaunchMode.Headless) _ = StartUpWarmth.Begin(); // while the settings are read and the scene is built
+
 
         AppSettings settings;
         try

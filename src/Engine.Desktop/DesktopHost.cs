@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Frame;
+using Engine.Hosting;
+using Engine.Input;
 using Engine.Platform;
 using Raylib_cs;
 
@@ -22,6 +24,7 @@ public sealed class DesktopHost
     private const int RefreshFrames = 30;
 
     private readonly DesktopHostOptions _options;
+    private ScreenOrientation? _pendingOrientation;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -47,6 +50,9 @@ public sealed class DesktopHost
     /// Opens the window and runs frames until the window is closed, the app quits or the frame
     /// limit is reached (then the screenshot is written). Returns the exit code: 0, or 1 when the
     /// screenshot could not be written. Throws <see cref="NoDisplayException"/> when there is no display.
+    /// The window opens on a thread of its own while the first scene is built and its first frames
+    /// run, undrawn; they are drawn from the first frame after the window is open, and only drawn
+    /// frames count towards the frame limit.
     /// </summary>
     public int Run()
     {
@@ -56,11 +62,36 @@ public sealed class DesktopHost
         if (held is null && DisplayCheck.FindProblem(out held) is { } problem) throw new NoDisplayException(problem);
         using var heldConnection = held;
 
-        _ = StartUpWarmth.Begin(); // fonts, shaper and decoder get ready while the window opens
+        NativeHeap.UseFewArenas();
+        _ = StartUpWarmth.Begin(); // fonts, shaper, decoders and JSON get ready while the window opens
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib.IsWindowReady()) throw new NoDisplayException(NoDisplayMessage + " (the window could not be opened)");
+        var opening = WindowOpening.Begin(_options.Width, _options.Height, _options.Title);
+        EngineLoop loop;
+        try
+        {
+            loop = new EngineLoop(new EngineOptions
+            {
+                BuildList = _options.BuildList,
+                Preferences = _options.Preferences,
+                Backend = new WindowlessDrawBackend(),
+                ScreenWidth = _options.Width,
+                ScreenHeight = _options.Height,
+            });
+            Screen.OrientationChanged += o => _pendingOrientation = o;
+            _options.Configure?.Invoke(loop);
+            loop.Start();
+            RunUntilOpen(loop, opening);
+        }
+        catch
+        {
+            if (opening.Finish()) Raylib.CloseWindow();
+            throw;
+        }
+        if (!opening.Finish())
+        {
+            loop.Quit();
+            throw new NoDisplayException(NoDisplayMessage + " (the window could not be opened)");
+        }
 
         RaylibDrawBackend? backend = null;
         Audio.RaylibAudioDevice? audio = null;
@@ -68,9 +99,13 @@ public sealed class DesktopHost
         {
             audio = Audio.RaylibAudioDevice.Open();
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the app
-            Raylib.SetTargetFPS(_options.TargetFps);
+            Raylib.SetTargetFPS(0); // the frames are paced here, with main-thread work between them
             backend = new RaylibDrawBackend();
-            return RunLoop(backend);
+            loop.Backend = backend;
+            InputState.Source = new RaylibInput();
+            if (Raylib.GetScreenWidth() != Screen.Width || Raylib.GetScreenHeight() != Screen.Height)
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return RunLoop(loop, backend);
         }
         finally
         {
@@ -80,25 +115,29 @@ public sealed class DesktopHost
         }
     }
 
-    private int RunLoop(RaylibDrawBackend backend)
+    /// <summary>Runs the loop's frames, undrawn, at the frame rate until the window is open (or the app has quit).</summary>
+    private void RunUntilOpen(EngineLoop loop, WindowOpening opening)
     {
-        var loop = new EngineLoop(new EngineOptions
-        {
-            BuildList = _options.BuildList,
-            Preferences = _options.Preferences,
-            Backend = backend,
-            Input = new RaylibInput(),
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
-        });
-        ScreenOrientation? pendingOrientation = null;
-        Screen.OrientationChanged += o => pendingOrientation = o;
-        _options.Configure?.Invoke(loop);
-        loop.Start();
-
-        var notices = new WindowNotices(loop);
+        var frame = TimeSpan.FromSeconds(1.0 / _options.TargetFps);
         var clock = Stopwatch.StartNew();
-        double previous = 0;
+        var previous = TimeSpan.Zero;
+        bool first = true;
+        while (!opening.Done.IsCancellationRequested && !loop.HasQuit)
+        {
+            var now = clock.Elapsed;
+            loop.RunFrame(first ? frame.TotalSeconds : (now - previous).TotalSeconds);
+            first = false;
+            previous = now;
+            loop.RunWorkBetweenFrames(frame - (clock.Elapsed - now), opening.Done);
+        }
+    }
+
+    private int RunLoop(EngineLoop loop, RaylibDrawBackend backend)
+    {
+        var notices = new WindowNotices(loop);
+        var frame = TimeSpan.FromSeconds(1.0 / _options.TargetFps);
+        var clock = Stopwatch.StartNew();
+        var previous = TimeSpan.Zero;
         int frames = 0, exitCode = 0;
         bool wasFocused = true;
         while (!loop.HasQuit)
@@ -109,9 +148,9 @@ public sealed class DesktopHost
                 break;
             }
             notices.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-            if (pendingOrientation is { } orientation)
+            if (_pendingOrientation is { } orientation)
             {
-                pendingOrientation = null;
+                _pendingOrientation = null;
                 var (w, h) = WindowShape.For(orientation, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Raylib.SetWindowSize(w, h);
                 Screen.SetSize(w, h);
@@ -121,8 +160,8 @@ public sealed class DesktopHost
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
 
-            double now = clock.Elapsed.TotalSeconds;
-            double delta = frames == 0 ? 1.0 / _options.TargetFps : now - previous;
+            var now = clock.Elapsed;
+            double delta = frames == 0 ? frame.TotalSeconds : (now - previous).TotalSeconds;
             previous = now;
 
             bool lastFrame = _options.FrameLimit is { } limit && frames + 1 >= limit;
@@ -138,10 +177,7 @@ public sealed class DesktopHost
             }
             else
             {
-                // Nothing changed on screen: the window keeps its picture; input is read and the frame rate kept.
-                Raylib.PollInputEvents();
-                double left = 1.0 / _options.TargetFps - (clock.Elapsed.TotalSeconds - now);
-                if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+                Raylib.PollInputEvents(); // nothing changed on screen: the window keeps its picture
             }
 
             if (lastFrame)
@@ -149,6 +185,7 @@ public sealed class DesktopHost
                 loop.Quit();
                 break;
             }
+            loop.RunWorkBetweenFrames(frame - (clock.Elapsed - now));
         }
         return exitCode;
     }

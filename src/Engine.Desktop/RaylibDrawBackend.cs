@@ -56,9 +56,7 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
         Drew = true;
         var screen = new Rect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
-        Rlgl.DisableBackfaceCulling(); // mirrored quads wind the other way
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        SetDrawState();
 
         _frameTextures.Clear();
         foreach (var texture in list.Textures) _frameTextures.Add(Sync(texture));
@@ -76,6 +74,55 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
         if (_clipOn) { Raylib.EndScissorMode(); _clipOn = false; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>
+    /// Draws each kind of quad once into the back buffer, which is never shown (the first frame
+    /// clears it before its buffers swap): the renderer compiles its shaders for them and the code
+    /// that draws is ready, so the first frame does not pay for it. On the window's thread, after
+    /// the window opened and before any frame.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var pixels = new byte[4 * 4 * 4];
+        Array.Fill(pixels, (byte)255);
+        Texture2D texture;
+        fixed (byte* data = pixels)
+            texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = 4, Height = 4, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        var white = Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, RlColor.White));
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.White);
+        SetDrawState();
+        var quad = new DrawCommand
+        {
+            Texture = 0,
+            TopLeft = new(0, 0), TopRight = new(8, 0), BottomRight = new(8, 8), BottomLeft = new(0, 8),
+            Uv = new(0, 0, 1, 1),
+            Tint = new Engine.Mathematics.Color(1, 1, 1, 0.5f),
+        };
+        DrawQuad(quad, white.Id, solid: true);
+        DrawQuad(quad, texture.Id, solid: false);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(0, 0, 4, 4);
+        DrawQuad(quad, white.Id, solid: true);
+        DrawQuad(quad, texture.Id, solid: false);
+        Raylib.EndScissorMode();
+        Raylib.ClearBackground(RlColor.White);
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.UnloadTexture(texture);
+        Raylib.UnloadTexture(white);
+    }
+
+    /// <summary>Straight alpha for colour, and quads of either winding.</summary>
+    private static void SetDrawState()
+    {
+        Rlgl.DisableBackfaceCulling(); // mirrored quads wind the other way
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     private bool SameAsLast(DrawList list)

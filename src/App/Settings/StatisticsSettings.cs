@@ -3,6 +3,6 @@ namespace Vessa.App.Settings;
 /// <summary>Where usage statistics go, and the app's id there.</summary>
 public sealed record StatisticsSettings
 {
-    public string Address { get; init; } = "";
-    public string AppId { get; init; } = "";
+    public string Address { get; set; } = "";
+    public string AppId { get; set; } = "";
 }

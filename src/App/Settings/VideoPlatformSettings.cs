@@ -10,14 +10,14 @@ namespace Vessa.App.Settings;
 /// </summary>
 public sealed record VideoPlatformSettings
 {
-    public string Address { get; init; } = "";
-    public string PartnerId { get; init; } = "";
-    public string TokenId { get; init; } = "";
-    public string? Token { get; init; }
-    public string GalleriesCategoryId { get; init; } = "";
-    public string ChannelsCategoryId { get; init; } = "";
-    public string ProfileId { get; init; } = "";
-    public string MetadataProfileId { get; init; } = "";
+    public string Address { get; set; } = "";
+    public string PartnerId { get; set; } = "";
+    public string TokenId { get; set; } = "";
+    public string? Token { get; set; }
+    public string GalleriesCategoryId { get; set; } = "";
+    public string ChannelsCategoryId { get; set; } = "";
+    public string ProfileId { get; set; } = "";
+    public string MetadataProfileId { get; set; } = "";
 
     public bool HasToken => !string.IsNullOrEmpty(Token);
 

@@ -121,7 +121,7 @@ public sealed class EngineLoop
         AdvanceTime(rawDelta);
 
         InputState.Poll(Screen.Height);
-        foreach (var s in _systems) Lifecycle.Guard(s.AfterInput, s, "AfterInput");
+        foreach (var s in _systems) Lifecycle.Guard(static x => x.AfterInput(), s, "AfterInput");
         SceneManager.RunPending();
 
         Lifecycle.RunStarts();
@@ -139,10 +139,10 @@ public sealed class EngineLoop
         Lifecycle.RunUpdates();
         RoutineScheduler.Current.ResumeDue();
         MainThread.Drain();
-        foreach (var s in _systems) Lifecycle.Guard(s.Advance, s, "Advance");
+        foreach (var s in _systems) Lifecycle.Guard(static x => x.Advance(), s, "Advance");
         Lifecycle.RunAfterUpdates();
 
-        foreach (var s in _systems) Lifecycle.Guard(s.Layout, s, "Layout");
+        foreach (var s in _systems) Lifecycle.Guard(static x => x.Layout(), s, "Layout");
         DrawList.Clear();
         foreach (var s in _systems) Lifecycle.Guard(() => s.BuildDrawList(DrawList), s, "BuildDrawList");
         Lifecycle.Guard(() => Backend.Render(DrawList), Backend, "Render");
@@ -152,6 +152,28 @@ public sealed class EngineLoop
         RunTextureUnloading();
 
         if (QuitRequested) Quit();
+    }
+
+    /// <summary>
+    /// Between two frames, on the main thread: runs the main-thread work that is queued or becomes
+    /// ready (a reply's continuation, the next step of an awaited chain) for <paramref name="time"/>,
+    /// then returns; sooner when <paramref name="stop"/> is cancelled. A host that waits for its
+    /// next frame calls this instead of sleeping, so work goes on while the frame waits. Work posted
+    /// for the next frame waits for it. Returns at once when the loop has quit.
+    /// </summary>
+    public void RunWorkBetweenFrames(TimeSpan time, CancellationToken stop = default)
+    {
+        if (HasQuit || time <= TimeSpan.Zero) return;
+        var outer = MainThread.EnterFrame();
+        try
+        {
+            MainThread.RunFor(time, stop);
+        }
+        finally
+        {
+            MainThread.ExitFrame(outer);
+            MainThread.EndFrame();
+        }
     }
 
     private static void AdvanceTime(double rawDelta)
@@ -210,7 +232,7 @@ public sealed class EngineLoop
         Lifecycle.Broadcast(static c => c.OnQuit(), "OnQuit");
         SceneManager.DestroyAll();
         Lifecycle.FlushDestroys();
-        foreach (var s in _systems) Lifecycle.Guard(s.Shutdown, s, "Shutdown");
+        foreach (var s in _systems) Lifecycle.Guard(static x => x.Shutdown(), s, "Shutdown");
         HasQuit = true;
         if (Current == this) Current = null;
         MainThread.Unbind();

@@ -226,6 +226,32 @@ public static class MainThread
         }
     }
 
+    /// <summary>
+    /// Between frames: runs queued work, and work that becomes ready, until <paramref name="time"/>
+    /// has passed or <paramref name="stop"/> is cancelled; waits for it meanwhile. Work posted for
+    /// the next frame stays for it. Each item guarded; the time is checked between items.
+    /// </summary>
+    internal static void RunFor(TimeSpan time, CancellationToken stop)
+    {
+        long started = Stopwatch.GetTimestamp();
+        while (!stop.IsCancellationRequested)
+        {
+            if (s_queue.TryDequeue(out var action))
+            {
+                try { action(); }
+                catch (Exception e) { Log.Exception(e, "Exception in main-thread continuation"); }
+                if (Stopwatch.GetElapsedTime(started) >= time) return;
+                continue;
+            }
+            var left = time - Stopwatch.GetElapsedTime(started);
+            if (left <= TimeSpan.Zero) return;
+            while (s_posted.CurrentCount > 0) s_posted.Wait(0);
+            if (!s_queue.IsEmpty) continue;
+            try { s_posted.Wait(left, stop); }
+            catch (OperationCanceledException) { return; }
+        }
+    }
+
     private sealed class MainThreadContext : SynchronizationContext
     {
         private volatile bool _retired;

@@ -15,7 +15,11 @@ public sealed class ShapePainter
     private ShapePainter(SKCanvas canvas) => _canvas = canvas;
 
     /// <summary>A <paramref name="width"/> x <paramref name="height"/> texture, transparent, painted by <paramref name="paint"/>.</summary>
-    public static Texture Paint(int width, int height, Action<ShapePainter> paint, string name = "Shapes")
+    public static Texture Paint(int width, int height, Action<ShapePainter> paint, string name = "Shapes") =>
+        new(PaintPixels(width, height, paint), width, height, name);
+
+    /// <summary>The RGBA pixels (unpremultiplied) of what <see cref="Paint"/> would make; any thread.</summary>
+    public static byte[] PaintPixels(int width, int height, Action<ShapePainter> paint)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -27,7 +31,7 @@ public sealed class ShapePainter
             canvas.Clear(SKColors.Transparent);
             paint(new ShapePainter(canvas));
         }
-        return new Texture(bitmap.Bytes, width, height, name);
+        return bitmap.Bytes;
     }
 
     /// <summary>Every pixel white (then <see cref="ShapeInk.Cut"/> shapes make holes).</summary>

@@ -32,6 +32,17 @@ public static class Lifecycle
         catch (Exception e) { Log.Exception(e, hook is null ? $"Exception in {source}" : $"Exception in {hook} of {source}"); }
     }
 
+    /// <summary>
+    /// <see cref="Guard(Action, object?, string?)"/> for a hook called on <paramref name="target"/>
+    /// by a static lambda: no delegate is made per call (binding one to a virtual or interface
+    /// method each frame is slow).
+    /// </summary>
+    public static void Guard<T>(Action<T> action, T target, string? hook = null)
+    {
+        try { action(target); }
+        catch (Exception e) { Log.Exception(e, hook is null ? $"Exception in {target}" : $"Exception in {hook} of {target}"); }
+    }
+
     // ---- wake suspension (scene building and cloning) ----
 
     /// <summary>While suspended, added components do not wake; <see cref="ResumeWakes"/> wakes a built tree in hierarchy order.</summary>
@@ -101,7 +112,7 @@ public static class Lifecycle
     {
         c.State = ComponentState.Woken;
         InsertLive(c);
-        Guard(c.Wake, c, "Wake");
+        Guard(static c => c.Wake(), c, "Wake");
         if (!c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) EnableComponent(c);
     }
 
@@ -110,7 +121,7 @@ public static class Lifecycle
         if (!c.EnabledNotified)
         {
             c.EnabledNotified = true;
-            Guard(c.OnEnabled, c, "OnEnabled");
+            Guard(static c => c.OnEnabled(), c, "OnEnabled");
         }
         if (c.State == ComponentState.Woken)
         {
@@ -123,7 +134,7 @@ public static class Lifecycle
     {
         if (!c.EnabledNotified) return;
         c.EnabledNotified = false;
-        Guard(c.OnDisabled, c, "OnDisabled");
+        Guard(static c => c.OnDisabled(), c, "OnDisabled");
     }
 
     private static void InsertLive(Component c)
@@ -151,7 +162,7 @@ public static class Lifecycle
             if (c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) { c.State = ComponentState.Woken; continue; }
             c.State = ComponentState.Started;
-            Guard(c.Start, c, "Start");
+            Guard(static c => c.Start(), c, "Start");
         }
     }
 
@@ -247,7 +258,7 @@ public static class Lifecycle
         if (woken)
         {
             DisableComponent(c);
-            Guard(c.OnDestroyed, c, "OnDestroyed");
+            Guard(static c => c.OnDestroyed(), c, "OnDestroyed");
         }
         c.State = ComponentState.Destroyed;
         c.IsDestroyed = true;

@@ -28,6 +28,33 @@ public sealed class MainThreadTests
     }
 
     [Fact]
+    public void Between_frames_work_runs_as_it_becomes_ready_until_the_time_is_up_or_the_wait_is_stopped()
+    {
+        using var host = HeadlessHost.Start();
+        var seen = new List<string>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        MainThread.Post(() => seen.Add("queued"));
+        MainThread.PostNextFrame(() => seen.Add("next frame"));
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(50);
+            MainThread.Post(() => seen.Add("posted from a worker " + MainThread.IsMainThread));
+        });
+
+        host.Loop.RunWorkBetweenFrames(TimeSpan.FromMilliseconds(400));
+
+        Assert.Equal(["queued", "posted from a worker True"], seen);
+        Assert.True(clock.Elapsed >= TimeSpan.FromMilliseconds(350), "the wait ended before its time");
+        host.RunFrames(1);
+        Assert.Equal("next frame", seen[^1]);
+
+        using var stop = new CancellationTokenSource(TimeSpan.FromMilliseconds(30));
+        clock.Restart();
+        host.Loop.RunWorkBetweenFrames(TimeSpan.FromSeconds(30), stop.Token);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the stopped wait went on");
+    }
+
+    [Fact]
     public void Work_posted_for_the_next_frame_waits_for_it_even_when_posted_during_a_drain()
     {
         using var host = HeadlessHost.Start();

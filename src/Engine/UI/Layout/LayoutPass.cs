@@ -17,13 +17,13 @@ internal sealed class LayoutPass
         foreach (var canvas in roots) Gather(canvas.SceneObject);
         if (_order.Count == 0) return;
         for (int i = _order.Count - 1; i >= 0; i--)
-            if (_order[i] is ILayoutElement e) Lifecycle.Guard(e.CalculateLayoutInputHorizontal, _order[i], "CalculateLayoutInputHorizontal");
+            if (_order[i] is ILayoutElement e) Lifecycle.Guard(static x => x.CalculateLayoutInputHorizontal(), e, "CalculateLayoutInputHorizontal");
         for (int i = 0; i < _order.Count; i++)
-            if (_order[i] is ILayoutController c) Lifecycle.Guard(c.SetLayoutHorizontal, _order[i], "SetLayoutHorizontal");
+            if (_order[i] is ILayoutController c) Lifecycle.Guard(static x => x.SetLayoutHorizontal(), c, "SetLayoutHorizontal");
         for (int i = _order.Count - 1; i >= 0; i--)
-            if (_order[i] is ILayoutElement e) Lifecycle.Guard(e.CalculateLayoutInputVertical, _order[i], "CalculateLayoutInputVertical");
+            if (_order[i] is ILayoutElement e) Lifecycle.Guard(static x => x.CalculateLayoutInputVertical(), e, "CalculateLayoutInputVertical");
         for (int i = 0; i < _order.Count; i++)
-            if (_order[i] is ILayoutController c) Lifecycle.Guard(c.SetLayoutVertical, _order[i], "SetLayoutVertical");
+            if (_order[i] is ILayoutController c) Lifecycle.Guard(static x => x.SetLayoutVertical(), c, "SetLayoutVertical");
         _order.Clear();
     }
 

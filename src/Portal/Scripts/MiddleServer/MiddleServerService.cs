@@ -16,7 +16,8 @@ namespace Mirelock.Vessa;
 /// that asked for it. Two lanes run queued jobs one at a time, the priority lane first. Every
 /// call goes through the engine's HTTP exchange: a 30 s time-out, a capped body, and redirects
 /// only within the same scheme, host and port, so the token never reaches another host.
-/// Thumbnails are fetched without the token. The token is never logged.
+/// Thumbnails are fetched without the token. The token is never logged. Each call is sent and its
+/// reply read (an image decoded) off the main thread, which gets the result back.
 /// </summary>
 public class MiddleServerService : Singleton<MiddleServerService>
 {
@@ -28,7 +29,7 @@ public class MiddleServerService : Singleton<MiddleServerService>
     public bool isTaskRunning;
     public Generic? generic;
 
-    private bool missingBaseLogged;
+    private volatile bool missingBaseLogged;
 
     /// <summary>The address prefix of every API call: the back-end base address + "exApi/v2/middle/".</summary>
     public string url => PortalSettings.Base + ApiPath;
@@ -117,22 +118,14 @@ public class MiddleServerService : Singleton<MiddleServerService>
         Log.Info("Middle Server Download Texture Request: " + uri);
         try
         {
-            var reply = await HttpExchange.SendAsync(static (method, address, _) => new HttpRequestMessage(method, address),
-                HttpMethod.Get, new Uri(uri, UriKind.Absolute), RedirectPolicy.WebAddresses, HttpExchange.MediaTimeout,
-                HttpExchange.MaxImageBytes, CancellationToken.None);
-            if (!reply.IsSuccess)
-            {
-                Log.Error(string.Format("Middle Server DownloadTexture Error: {0}\n{1}", uri, reply.Error));
-                return null;
-            }
-            // The decoder's verdict is not asked for: bytes that are no image leave the 2 by 2 placeholder.
-            (byte[]? rgba, int width, int height) decoded;
+            var address = new Uri(uri, UriKind.Absolute);
+            // Fetched and decoded in one go off the main thread, which only makes the texture.
+            (bool fetched, byte[]? rgba, int width, int height) image;
             using (MainThread.BeginWork())
-                decoded = await Task.Run(() =>
-                    ImageCodec.TryDecode(reply.Body, maxWidth, maxHeight, out var rgba, out var width, out var height)
-                        ? (rgba, width, height) : default);
+                image = await Task.Run(() => FetchImage(uri, address, maxWidth, maxHeight));
+            if (!image.fetched) return null;
             var texture = new Texture(2, 2, "Thumbnail");
-            if (decoded.rgba is not null) texture.SetPixels(decoded.rgba, decoded.width, decoded.height);
+            if (image.rgba is not null) texture.SetPixels(image.rgba, image.width, image.height);
             texture.MarkNonReadable();
             texture.MarkChanged();
             return texture;
@@ -142,6 +135,25 @@ public class MiddleServerService : Singleton<MiddleServerService>
             Log.Error(string.Format("Middle Server DownloadTexture Error: {0}\n{1}", uri, e));
             return null;
         }
+    }
+
+    /// <summary>
+    /// Off the main thread: the image's bytes and their pixels. Not fetched after a failed
+    /// transfer (logged); fetched without pixels when the bytes are no image the decoder reads
+    /// (its verdict is not asked for: the 2 by 2 placeholder stays).
+    /// </summary>
+    private static async Task<(bool Fetched, byte[]? Rgba, int Width, int Height)> FetchImage(string uri, Uri address, int maxWidth, int maxHeight)
+    {
+        var reply = await HttpExchange.SendAsync(static (method, target, _) => new HttpRequestMessage(method, target),
+            HttpMethod.Get, address, RedirectPolicy.WebAddresses, HttpExchange.MediaTimeout,
+            HttpExchange.MaxImageBytes, CancellationToken.None).ConfigureAwait(false);
+        if (!reply.IsSuccess)
+        {
+            Log.Error(string.Format("Middle Server DownloadTexture Error: {0}\n{1}", uri, reply.Error));
+            return default;
+        }
+        return ImageCodec.TryDecode(reply.Body, maxWidth, maxHeight, out var rgba, out var width, out var height)
+            ? (true, rgba, width, height) : (true, null, 0, 0);
     }
 
     // ---- internal steps ----
@@ -156,22 +168,31 @@ public class MiddleServerService : Singleton<MiddleServerService>
 
     private async Task<R?> SendRequest<R>(Request req, string m) where R : class
     {
-        string uri = req.method != RequestMethod.POST ? Request.GetParam(req, url + m) : url + m;
-        using var body = req.method != RequestMethod.POST ? await SendGetRequest(uri) : await SendPostRequest(uri, Request.PostParam(req));
-        var bytes = body.Memory;
-        Log.Info((req.method != RequestMethod.POST ? "Middle Server Get Request Response:" : "Middle Server Post Request Response:")
-            + uri + " --> " + Log.QuoteUtf8(bytes.Span));
-        // A large reply is read off the main thread (the records are plain data), so the frames go on meanwhile.
-        return bytes.Length >= OffThreadReadBytes ? await Task.Run(() => Decode<R>(bytes)) : Decode<R>(bytes);
+        bool post = req.method == RequestMethod.POST;
+        string uri = post ? url + m : Request.GetParam(req, url + m);
+        var fields = post ? Request.PostParam(req).ToArray() : null;
+        using (MainThread.BeginWork())
+            return await Task.Run(() => SendAndRead<R>(uri, fields, logReply: true));
     }
-
-    /// <summary>Replies of at least this many bytes are read by the JSON mapper on the thread pool.</summary>
-    private const int OffThreadReadBytes = 1024 * 1024;
 
     private async Task<R?> SendRequest<R>(string m) where R : class
     {
-        using var body = await SendGetRequest(url + m);
-        return Decode<R>(body.Memory);
+        using (MainThread.BeginWork())
+            return await Task.Run(() => SendAndRead<R>(url + m, null, logReply: false));
+    }
+
+    /// <summary>
+    /// Off the main thread: the call (a POST of <paramref name="fields"/>, else a GET) and its reply
+    /// read into the records, which are plain data; the main thread goes on with its frames meanwhile.
+    /// </summary>
+    private async Task<R?> SendAndRead<R>(string uri, KeyValuePair<string, string>[]? fields, bool logReply) where R : class
+    {
+        using var body = fields is null ? await SendGetRequest(uri).ConfigureAwait(false) : await SendPostRequest(uri, fields).ConfigureAwait(false);
+        var bytes = body.Memory;
+        if (logReply)
+            Log.Info((fields is null ? "Middle Server Get Request Response:" : "Middle Server Post Request Response:")
+                + uri + " --> " + Log.QuoteUtf8(bytes.Span));
+        return Decode<R>(bytes);
     }
 
     /// <summary>The reply read from its UTF-8 bytes as they are (a large reply is never copied into one more text).</summary>
@@ -184,9 +205,8 @@ public class MiddleServerService : Singleton<MiddleServerService>
         return SendForBody(HttpMethod.Get, uri, null, "Middle Server SendGetRequest Error: {0}\n{1}");
     }
 
-    private Task<PooledBody> SendPostRequest(string uri, IEnumerable<KeyValuePair<string, string>> values)
+    private Task<PooledBody> SendPostRequest(string uri, KeyValuePair<string, string>[] pairs)
     {
-        var pairs = values.ToArray();
         return SendForBody(HttpMethod.Post, uri, () => new FormUrlEncodedContent(pairs), "Middle Server SendPostRequest Error: {0}\n{1}");
     }
 
