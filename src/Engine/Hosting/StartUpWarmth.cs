@@ -25,7 +25,9 @@ public static class StartUpWarmth
             return s_warming ??= Task.WhenAll(
                 Task.Run(() => Try(WarmText)),
                 Task.Run(() => Try(WarmImages)),
-                Task.Run(() => Try(WarmJson)));
+                Task.Run(() => Try(WarmShapes)),
+                Task.Run(() => Try(WarmDocuments)),
+                Task.Run(() => Try(WarmReplies)));
     }
 
     private static void WarmText()
@@ -34,9 +36,11 @@ public static class StartUpWarmth
         _ = TextRasterizer.RasterizePixels(layout, out _, out _);
     }
 
-    private static void WarmImages()
+    private static void WarmImages() => ImageCodec.TryDecode(Png1x1, out _, out _, out _);
+
+    /// <summary>Each kind of shape once: the first use of each in the renderer costs more than all later ones.</summary>
+    private static void WarmShapes()
     {
-        ImageCodec.TryDecode(Png1x1, out _, out _, out _);
         _ = ShapePainter.PaintPixels(8, 8, p =>
         {
             p.FillAll();
@@ -44,16 +48,24 @@ public static class StartUpWarmth
             p.RoundRect(1, 1, 7, 7, 2, ShapeInk.Stroke(1));
             p.Circle(4, 4, 2, ShapeInk.Fill);
             p.Rect(3, 3, 5, 5, ShapeInk.Cut);
+            p.Arc(1, 1, 7, 7, 0, 90, ShapeInk.Stroke(1));
+            p.Line(0, 0, 8, 8, 1);
+            p.Rotated(45, 4, 4, () => p.Rect(2, 2, 6, 6, ShapeInk.Fill));
+            p.VerticalShade(0, 0, 8, 8, (0, 0), (1, 1));
         });
     }
 
-    private static void WarmJson()
+    /// <summary>The preferences document: read as the loop starts, written at the first change.</summary>
+    private static void WarmDocuments()
     {
-        var tree = JsonUtf8Tree.TryParse("""{"a":[1,2.5,"x",true,null,{"b":{}}],"c":"d"}"""u8);
-        var document = new JObject { ["k"] = new JObject { ["t"] = "s", ["v"] = new JValue("x") }, ["tree"] = tree };
+        var document = JObject.Parse("""{"k":{"t":"s","v":"x"},"n":{"t":"i","v":1},"f":{"t":"f","v":0.5}}""");
+        document["w"] = new JObject { ["t"] = "s", ["v"] = new JValue("y") };
         _ = document.ToString(Formatting.None);
-        _ = JObject.Parse(document.ToString(Formatting.None));
     }
+
+    /// <summary>The back end's replies, read from their UTF-8 bytes.</summary>
+    private static void WarmReplies() =>
+        _ = JsonUtf8Tree.TryParse("""{"a":[1,2.5,"x",true,null,{"b":{}}],"c":"d","total":2}"""u8);
 
     private static void Try(Action warm)
     {
