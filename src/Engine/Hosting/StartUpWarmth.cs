@@ -1,5 +1,6 @@
 using Engine.Data;
 using Engine.Graphics;
+using Engine.Networking;
 using Engine.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -9,7 +10,7 @@ namespace Engine.Hosting;
 /// <summary>
 /// Work the first frames need that touches neither the window nor the scene: the default font
 /// found and loaded, the text shaper and rasteriser, the image decoder, the shape painter and the
-/// JSON reader and writer readied (their native libraries loaded, their code compiled). Started
+/// JSON reader and writer and the HTTP client readied (their native libraries loaded, their code compiled). Started
 /// once per process, on worker threads, as early as the host can, so the main thread, building
 /// the first scene meanwhile, finds them ready instead of waiting for them in turn.
 /// </summary>
@@ -27,7 +28,8 @@ public static class StartUpWarmth
                 Task.Run(() => Try(WarmImages)),
                 Task.Run(() => Try(WarmShapes)),
                 Task.Run(() => Try(WarmDocuments)),
-                Task.Run(() => Try(WarmReplies)));
+                Task.Run(() => Try(WarmReplies)),
+                Task.Run(WarmHttp));
     }
 
     private static void WarmText()
@@ -66,6 +68,15 @@ public static class StartUpWarmth
     /// <summary>The back end's replies, read from their UTF-8 bytes.</summary>
     private static void WarmReplies() =>
         _ = JsonUtf8Tree.TryParse("""{"a":[1,2.5,"x",true,null,{"b":{}}],"c":"d","total":2}"""u8);
+
+    private static async Task WarmHttp()
+    {
+        try { await HttpWarmUp.RunAsync().ConfigureAwait(false); }
+        catch (Exception)
+        {
+            // As below.
+        }
+    }
 
     private static void Try(Action warm)
     {
