@@ -102,11 +102,7 @@ public sealed class DoodlixScene : IDisposable
     public static void Tap(HeadlessHost host, SceneObject o)
     {
         var world = o.Transform.TransformPoint(o.Transform.Rect.Center);
-        host.Input.PointerPosition = new System.Numerics.Vector2(world.X, Engine.Platform.Screen.Height - world.Y);
-        host.Input.PrimaryDown = true;
-        host.RunFrames(1);
-        host.Input.PrimaryDown = false;
-        host.RunFrames(1);
+        host.Tap(new System.Numerics.Vector2(world.X, world.Y));
     }
 
     /// <summary>Taps an option of the current round: its position 0 to 3.</summary>

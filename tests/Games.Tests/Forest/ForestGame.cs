@@ -84,14 +84,7 @@ internal sealed class ForestGame : IDisposable
     }
 
     /// <summary>Presses and releases the pointer at a canvas point (origin bottom left).</summary>
-    public void TapAt(Vector2 world)
-    {
-        Host.Input.PointerPosition = new Vector2(world.X, Screen.Height - world.Y);
-        Host.Input.PrimaryDown = true;
-        Host.RunFrames(1);
-        Host.Input.PrimaryDown = false;
-        Host.RunFrames(1);
-    }
+    public void TapAt(Vector2 world) => Host.Tap(world);
 
     /// <summary>A spot of the picture with no item on it.</summary>
     public static readonly Vector2 EmptySpot = new(200, 700);

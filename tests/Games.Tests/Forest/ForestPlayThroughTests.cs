@@ -150,15 +150,7 @@ public sealed class ForestPlayThroughTests : IDisposable
 
     private sealed class Player(HeadlessHost host)
     {
-        public void Tap(Component target)
-        {
-            var world = target.Transform.Position;
-            host.Input.PointerPosition = new Vector2(world.X, Screen.Height - world.Y);
-            host.Input.PrimaryDown = true;
-            host.RunFrames(1);
-            host.Input.PrimaryDown = false;
-            host.RunFrames(1);
-        }
+        public void Tap(Component target) => host.Tap(new Vector2(target.Transform.Position.X, target.Transform.Position.Y));
 
         public bool Until(Func<bool> condition, double seconds = 10) => host.RunUntil(condition, (int)(seconds * 60));
     }

@@ -107,15 +107,7 @@ internal sealed class GameFixture : IDisposable
     public static Sprite Sprite(string name, int width, int height) => Engine.Graphics.Sprite.FromTexture(new Texture(width, height, name), name: name);
 
     /// <summary>Presses and releases the pointer on the object's centre.</summary>
-    public void Tap(Component target)
-    {
-        var world = target.Transform.Position;
-        Host.Input.PointerPosition = new Vector2(world.X, Screen.Height - world.Y);
-        Host.Input.PrimaryDown = true;
-        Host.RunFrames(1);
-        Host.Input.PrimaryDown = false;
-        Host.RunFrames(1);
-    }
+    public void Tap(Component target) => Host.Tap(new Vector2(target.Transform.Position.X, target.Transform.Position.Y));
 
     public void Frames(int count, double seconds = 1.0 / 60) => Host.RunFrames(count, seconds);
 

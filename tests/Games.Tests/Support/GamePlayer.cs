@@ -23,12 +23,7 @@ internal sealed class GamePlayer(HeadlessHost host, Scene scene)
 
     public void Tap(Component target, string step)
     {
-        var world = target.Transform.Position;
-        host.Input.PointerPosition = new Vector2(world.X, Screen.Height - world.Y);
-        host.Input.PrimaryDown = true;
-        host.RunFrames(1);
-        host.Input.PrimaryDown = false;
-        host.RunFrames(1);
+        host.Tap(new Vector2(target.Transform.Position.X, target.Transform.Position.Y));
         Steps.Add(step);
     }
 
