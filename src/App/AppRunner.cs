@@ -44,7 +44,6 @@ public static class AppRunner
         using var heldDisplay = display;
         if (request.Mode != LaunchMode.Headless) _ = StartUpWarmth.Begin(); // while the settings are read and the scene is built
 
-
         AppSettings settings;
         try
         {

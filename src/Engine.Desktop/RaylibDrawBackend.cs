@@ -89,7 +89,9 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
         Texture2D texture;
         fixed (byte* data = pixels)
             texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = 4, Height = 4, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        var white = Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, RlColor.White));
+        var whiteImage = Raylib.GenImageColor(1, 1, RlColor.White);
+        var white = Raylib.LoadTextureFromImage(whiteImage);
+        Raylib.UnloadImage(whiteImage);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         Raylib.BeginDrawing();

@@ -9,9 +9,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Work the first frames need that touches neither the window nor the scene: the default font
-/// found and loaded, the text shaper and rasteriser, the image decoder, the shape painter and the
-/// JSON reader and writer and the HTTP client readied (their native libraries loaded, their code compiled). Started
-/// once per process, on worker threads, as early as the host can, so the main thread, building
+/// found and loaded, the text shaper and rasteriser, the image decoder, the shape painter, the
+/// JSON reader and writer and the HTTP client readied (their native libraries loaded, their code
+/// compiled). Started once per process, on worker threads, as early as the host can, so the main thread, building
 /// the first scene meanwhile, finds them ready instead of waiting for them in turn.
 /// </summary>
 public static class StartUpWarmth
@@ -29,7 +29,7 @@ public static class StartUpWarmth
                 Task.Run(() => Try(WarmShapes)),
                 Task.Run(() => Try(WarmDocuments)),
                 Task.Run(() => Try(WarmReplies)),
-                Task.Run(WarmHttp));
+                Task.Run(() => TryAsync(HttpWarmUp.RunAsync)));
     }
 
     private static void WarmText()
@@ -69,22 +69,17 @@ public static class StartUpWarmth
     private static void WarmReplies() =>
         _ = JsonUtf8Tree.TryParse("""{"a":[1,2.5,"x",true,null,{"b":{}}],"c":"d","total":2}"""u8);
 
-    private static async Task WarmHttp()
-    {
-        try { await HttpWarmUp.RunAsync().ConfigureAwait(false); }
-        catch (Exception)
-        {
-            // As below.
-        }
-    }
-
+    // Only a head start: the first frames do the same work and report what fails.
     private static void Try(Action warm)
     {
         try { warm(); }
-        catch (Exception)
-        {
-            // Only a head start: the first frames do the same work and report what fails.
-        }
+        catch (Exception) { }
+    }
+
+    private static async Task TryAsync(Func<Task> warm)
+    {
+        try { await warm().ConfigureAwait(false); }
+        catch (Exception) { }
     }
 
     private static readonly byte[] Png1x1 = Convert.FromBase64String(
